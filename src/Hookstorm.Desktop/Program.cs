@@ -1,0 +1,10 @@
+namespace Hookstorm.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        return 0;
+    }
+}

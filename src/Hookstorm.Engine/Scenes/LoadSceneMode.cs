@@ -1,0 +1,7 @@
+namespace Hookstorm.Engine.Scenes;
+
+public enum LoadSceneMode
+{
+    Single = 0,
+    Additive = 1,
+}

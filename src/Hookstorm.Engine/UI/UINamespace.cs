@@ -1,0 +1,6 @@
+namespace Hookstorm.Engine.UI;
+
+/// <summary>Anchors the namespace until its first public types exist; remove when the folder has real content.</summary>
+internal static class UINamespace
+{
+}
