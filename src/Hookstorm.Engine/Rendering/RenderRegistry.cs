@@ -11,6 +11,9 @@ public sealed class RenderRegistry : EngineModule
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
+    /// <summary>The frame's 2D overlay (screens, HUD, debug text), drawn over the world; the UI refills it each frame.</summary>
+    public DrawList2D Overlay { get; } = new();
+
     public IReadOnlyList<Camera> AllCameras => _cameras;
 
     public IReadOnlyList<Light> Lights => _lights;
