@@ -523,7 +523,16 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
             }
             if (rb.useGravity && j.IsActive)
             {
-                j.Velocity = (Vector3)j.Velocity + g * dt;
+                // Written through the body data: the property setter would also restart the sleep timer.
+                if (rb.constraints == RigidbodyConstraints.None)
+                {
+                    ref var data = ref j.Data;
+                    data.Velocity += (JVector)(g * dt);
+                }
+                else
+                {
+                    j.Velocity = (Vector3)j.Velocity + g * dt;
+                }
             }
             rb.StepStartVelocity = j.Velocity;
         }
@@ -560,7 +569,15 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
                 j.AngularVelocity = JVector.Zero;
                 rb.HasMovePosition = rb.HasMoveRotation = false;
             }
-            else if (!j.IsActive || rb.isKinematic)
+            else if (!j.IsActive)
+            {
+                // Asleep: the gravity added before this step was never integrated; a sleeping body is at rest.
+                ref var data = ref j.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+                continue;
+            }
+            else if (rb.isKinematic)
             {
                 continue;
             }
