@@ -179,5 +179,9 @@ public sealed class UtilityTests
         AndroidTaptic.Vibrator = vibrator;
         Taptic.Heavy();
         Assert.Empty(vibrator.Calls);
+        Assert.Equal(1, Haptics.pulseCount);
+        Taptic.tapticOn = false;
+        Taptic.Heavy();
+        Assert.Equal(1, Haptics.pulseCount);
     }
 }
