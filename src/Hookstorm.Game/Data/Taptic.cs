@@ -1,6 +1,9 @@
 namespace Hookstorm.Data;
 
-/// <summary>The haptic pulse. Only Android pulses; the desktop has no haptics.</summary>
+/// <summary>
+/// The haptic pulse. Android drives its vibrator through <see cref="AndroidTaptic"/>; elsewhere the pulse
+/// goes to the engine's haptics, which only counts it on the desktop.
+/// </summary>
 public static class Taptic
 {
     /// <summary>Haptics switch; true at start, set from the stored preference by the vibration button.</summary>
@@ -17,6 +20,10 @@ public static class Taptic
         if (Application.platform == RuntimePlatform.Android)
         {
             AndroidTaptic.Heavy();
+        }
+        else
+        {
+            Haptics.Pulse((int)AndroidTaptic.HeavyDuration, AndroidTaptic.HeavyAmplitude);
         }
     }
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Hookstorm.Engine.Core;
+using Hookstorm.Engine.Mathematics;
+using Hookstorm.Engine.Rendering;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Hookstorm.Engine.Physics;
+
+/// <summary>
+/// The convex hull of <see cref="sharedMesh"/>'s vertices. Every mesh collider collides as its convex
+/// hull; <see cref="convex"/> is kept for the authoring that sets it. A collider without a mesh (or with
+/// fewer than four distinct vertices) stays out of the world.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    [Authored] private Mesh? _sharedMesh;
+    [Authored] private bool _convex = true;
+
+    public Mesh? sharedMesh
+    {
+        get => _sharedMesh;
+        set
+        {
+            _sharedMesh = value;
+            ShapeChanged();
+        }
+    }
+
+    public bool convex
+    {
+        get => _convex;
+        set => _convex = value;
+    }
+
+    internal bool HasGeometry => _sharedMesh is not null && _sharedMesh.vertices.Length >= 4;
+
+    internal override Vector3 LocalCenter => _sharedMesh?.bounds.center ?? Vector3.Zero;
+
+    internal override Bounds LocalBounds(Vector3 scale)
+    {
+        if (_sharedMesh is null)
+        {
+            return default;
+        }
+        var b = _sharedMesh.bounds;
+        return new Bounds(b.center * scale, b.size * scale);
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, bool owned)
+    {
+        // Points relative to the mesh's bounds centre, which is where the body places the shape.
+        var source = _sharedMesh!.vertices;
+        var c = LocalCenter;
+        var seen = new HashSet<Vector3>();
+        var points = new List<JVector>(source.Length);
+        foreach (var v in source)
+        {
+            var p = (v - c) * scale;
+            if (seen.Add(p))
+            {
+                points.Add(p);
+            }
+        }
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
+        return owned ? new HullProxy(this, span) : new PointCloudShape(span);
+    }
+}
