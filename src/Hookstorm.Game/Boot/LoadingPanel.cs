@@ -21,6 +21,8 @@ public sealed class LoadingPanel : Behaviour
     [RuntimeOnly]
     public AsyncOperation? async_AsyncMessage;
 
+    private int _shownPercent = -1;
+
     protected override void Start()
     {
         GlobalDate.channel = CoreManager.Instance.GetChannel();
@@ -32,7 +34,7 @@ public sealed class LoadingPanel : Behaviour
 
     private IEnumerator Splash()
     {
-        Show(StartFill, Caption(5));
+        Show(StartFill, 5);
         async_AsyncMessage = SceneManager.LoadSceneAsync(NextSceneIndex);
         async_AsyncMessage.allowSceneActivation = false;
         yield return new WaitForSecondsRealtime(0.5f);
@@ -40,27 +42,29 @@ public sealed class LoadingPanel : Behaviour
         while (true)
         {
             float value = Mathf.Lerp(StartFill, 1f, elapsed / FillSeconds);
-            Show(value, Caption(Math.Clamp((int)(value * 100f), 0, 100)));
+            Show(value, Math.Clamp((int)(value * 100f), 0, 100));
             elapsed += Time.deltaTime;
             if (value > 0.99f)
             {
                 async_AsyncMessage.allowSceneActivation = true;
-                Show(value, Caption(100));
+                Show(value, 100);
                 yield break;
             }
             yield return null;
         }
     }
 
-    private void Show(float fill, string caption)
+    /// <summary>Sets the bar and, when the percentage changed, the caption (so steady frames build no text).</summary>
+    private void Show(float fill, int percent)
     {
         if (sliderBar is not null)
         {
             sliderBar.fillAmount = fill;
         }
-        if (loadingText is not null)
+        if (loadingText is not null && percent != _shownPercent)
         {
-            loadingText.text = caption;
+            loadingText.text = Caption(percent);
         }
+        _shownPercent = percent;
     }
 }

@@ -1,7 +1,7 @@
 namespace Velmora.Internal.DataBank;
 
 /// <summary>An event without argument on the channel named like the asset.</summary>
-public class Event : BaseEvent
+public sealed class Event : BaseEvent
 {
     public event Action OnInvoked
     {
