@@ -50,6 +50,7 @@ public sealed class LevelManager : Behaviour
 
     private Vector3 _endPosition;
     private readonly List<LevelKey> _keys = [];
+    private readonly List<LevelKey> _segmentKeys = [];
     private int _spawnedTitans;
     private Coroutine? _buildRoutine;
 
@@ -97,6 +98,9 @@ public sealed class LevelManager : Behaviour
     public bool IsGiantLevel => CurrentLevelDefinition.levelType == LevelType.Giant;
 
     public bool IsNormalLevel => CurrentLevelDefinition.levelType == LevelType.Normal;
+
+    /// <summary>Wall-clock cost of the last level build, for the statistics.</summary>
+    public static double LastBuildMilliseconds { get; private set; }
 
     /// <summary>End pivot of the current level's last segment.</summary>
     public Vector3 EndPosition => _endPosition;
@@ -308,6 +312,7 @@ public sealed class LevelManager : Behaviour
     /// <summary>Builds the current level at once (the index change defers this to the next frame).</summary>
     internal void BuildLevel()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (spawnedBlocks.Count > 0)
         {
             var old = spawnedBlocks.Dequeue();
@@ -329,7 +334,8 @@ public sealed class LevelManager : Behaviour
         foreach (var segment in segments)
         {
             spawnedBlocks.Enqueue(segment);
-            segment.gameObject.GetComponentsInChildren(true, _keys);
+            segment.gameObject.GetComponentsInChildren(true, _segmentKeys);
+            _keys.AddRange(_segmentKeys);
         }
         // Captive civilians ride on titans; without titans in the segments there are none to pick.
         spawnedCivilians = 0;
@@ -358,6 +364,7 @@ public sealed class LevelManager : Behaviour
             SpawnedTitansData.Value = _spawnedTitans;
         }
         gameWin = false;
+        LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         SpawnedLevelEvent?.Invoke();
         var transition = UILevelTransition.Instance;
         if (transition.IsAlive())

@@ -1,14 +1,17 @@
 namespace Hookstorm.Player;
 
 /// <summary>
-/// Common base of every character: its rigid body, the ground flag and the hook for teammates. The hero,
-/// the teammates and the giant derive from it.
+/// Common base of every character: its rigid body, capsule and animator, the ground flag and the list of
+/// teammates following it. The hero, the teammates and the giant derive from it.
 /// </summary>
 public class PlayerController : Behaviour
 {
     public Rigidbody? rigidbody;
+    public Animator? animator;
+    public CapsuleCollider? capsuleCollider;
     public float minGroundedDistance = 0.25f;
     public bool isGrounded;
+    public PlayerRotator? rotator;
 
     /// <summary>The root's forward; setting it turns the root.</summary>
     public Vector3 currentWorldForward
@@ -17,13 +20,22 @@ public class PlayerController : Behaviour
         set => transform.rotation = QuaternionUtil.LookRotation(value, Vector3.UnitY);
     }
 
-    protected override void Awake() => rigidbody ??= gameObject.GetComponent<Rigidbody>();
+    protected override void Awake()
+    {
+        rigidbody ??= gameObject.GetComponent<Rigidbody>();
+        capsuleCollider ??= gameObject.GetComponent<CapsuleCollider>();
+        animator ??= gameObject.GetComponentInChildren<Animator>(true);
+        if (animator is not null && rotator is null)
+        {
+            rotator = animator.gameObject.GetComponent<PlayerRotator>() ?? animator.gameObject.AddComponent<PlayerRotator>();
+        }
+    }
 
     /// <summary>Back to free running: not grounded, no velocity.</summary>
     public virtual void Reset()
     {
         isGrounded = false;
-        if (rigidbody is not null)
+        if (rigidbody is not null && !rigidbody.isKinematic)
         {
             rigidbody.velocity = Vector3.Zero;
         }
@@ -38,7 +50,13 @@ public class PlayerController : Behaviour
     {
         if (rigidbody is not null)
         {
+            rigidbody.velocity = Vector3.Zero;
             rigidbody.isKinematic = true;
+        }
+        if (animator is not null)
+        {
+            animator.enabled = true;
+            animator.Play("AirPose", 0);
         }
     }
 }

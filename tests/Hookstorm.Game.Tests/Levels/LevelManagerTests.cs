@@ -112,7 +112,7 @@ public sealed class LevelManagerTests
                 m.FixedLevels[level] = LevelFixture.Fixed(m.FixedLevels[level].levelType, bare);
             }
         }, heldKeys).Begin(rt);
-        int active = f.Levels.Keys.Count(k => k.gameObject.activeSelf);
+        int active = Object.FindObjectsByType<LevelKey>().Length;
         Assert.Equal(expectedActive, active);
         bool warned = f.Messages(LogType.Warning).Contains($"Level index {level} is supposed to have a key, but no key found");
         Assert.Equal(stripKeys, warned);

@@ -1,0 +1,126 @@
+using Hookstorm.Levels;
+using Hookstorm.Player;
+using Hookstorm.UI;
+using Velmora.Internal.DataBank;
+
+namespace Hookstorm.Controls;
+
+/// <summary>
+/// Plays the levels through the same values the controls write: it holds the hook flag to launch and swing,
+/// lets go when a swing has run its full length (taking the boost) and fires again in the air, and steers
+/// the stick toward the middle of the canyon. It taps through the menu and the result panels, and quits after
+/// <see cref="levelsToPlay"/> won levels (0 = never), logging each level's time and build cost.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    public BoolData? holdButton;
+    public Vector2Data? steerAxis;
+    public PlayScreens? screens;
+    public int levelsToPlay;
+
+    /// <summary>Seconds between two presses while airborne and not swinging.</summary>
+    public float retryDelay = 0.25f;
+
+    private int _won;
+    private float _sinceRelease;
+    private float _levelTime;
+    private float _holdTime;
+    private bool _swungThisHold;
+    private PlayPhase _lastPhase = PlayPhase.Menu;
+
+    /// <summary>Levels won so far.</summary>
+    public int LevelsWon => _won;
+
+    protected override void Update()
+    {
+        if (screens is null)
+        {
+            return;
+        }
+        var phase = screens.Phase;
+        if (phase != _lastPhase)
+        {
+            if (phase == PlayPhase.Complete)
+            {
+                _won++;
+                var levels = LevelManager.Instance;
+                Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "Autopilot: level {0} won in {1:F1} s (build {2:F2} ms)", (levels?.CurrentLevel ?? 0) + 1, _levelTime, LevelManager.LastBuildMilliseconds));
+                if (levelsToPlay > 0 && _won >= levelsToPlay)
+                {
+                    Application.Quit();
+                }
+            }
+            _lastPhase = phase;
+            Release();
+        }
+        switch (phase)
+        {
+            case PlayPhase.Menu:
+                _levelTime = 0f;
+                screens.StartLevel();
+                break;
+            case PlayPhase.Complete:
+                screens.Continue();
+                break;
+            case PlayPhase.GameOver:
+                screens.Retry();
+                break;
+            default:
+                _levelTime += Time.deltaTime;
+                Fly();
+                break;
+        }
+    }
+
+    private void Fly()
+    {
+        var hero = PlayerSpawner.Instance?.currentPlayer as PlayerControllerMain;
+        if (hero is null || holdButton is null)
+        {
+            return;
+        }
+        float dt = Time.deltaTime;
+        if (steerAxis is not null)
+        {
+            float x = hero.transform.position.X;
+            float steer = Math.Clamp(-x / 3f, -1f, 1f);
+            if (MathF.Abs(steer - steerAxis.Value.X) > 0.05f)
+            {
+                steerAxis.Value = new Vector2(steer, 0f);
+            }
+        }
+        if (holdButton.Value)
+        {
+            _holdTime += dt;
+            _swungThisHold |= hero.isSwinging;
+            // The swing ends itself at full length; a shot that never attached is let go after a while.
+            bool swingOver = _swungThisHold && !hero.isSwinging;
+            bool stale = !_swungThisHold && _holdTime > 4f * hero.hookTravelTime + 0.3f;
+            if (swingOver || stale || hero.isClimbing || hero.isKnocked)
+            {
+                Release();
+            }
+        }
+        else
+        {
+            _sinceRelease += dt;
+            if (_sinceRelease >= retryDelay && !hero.isClimbing && !hero.isKnocked && hero.rigidbody is { isKinematic: false })
+            {
+                _holdTime = 0f;
+                holdButton.Value = true;
+            }
+        }
+    }
+
+    private void Release()
+    {
+        _sinceRelease = 0f;
+        _holdTime = 0f;
+        _swungThisHold = false;
+        if (holdButton is { Value: true })
+        {
+            holdButton.Value = false;
+        }
+    }
+}
