@@ -21,6 +21,8 @@ public sealed class Autopilot : Behaviour
     /// <summary>Seconds between two presses while airborne and not swinging.</summary>
     public float retryDelay = 0.25f;
 
+    private readonly List<Gem> _gems = [];
+    private readonly List<Gem> _segmentGems = [];
     private int _won;
     private float _sinceRelease;
     private float _levelTime;
@@ -58,6 +60,7 @@ public sealed class Autopilot : Behaviour
         {
             case PlayPhase.Menu:
                 _levelTime = 0f;
+                CollectGems();
                 screens.StartLevel();
                 break;
             case PlayPhase.Complete:
@@ -83,8 +86,9 @@ public sealed class Autopilot : Behaviour
         float dt = Time.deltaTime;
         if (steerAxis is not null)
         {
-            float x = hero.transform.position.X;
-            float steer = Math.Clamp(-x / 3f, -1f, 1f);
+            var p = hero.transform.position;
+            float targetX = NextGemX(p, out bool found);
+            float steer = Math.Clamp((found ? targetX - p.X : -p.X) / 3f, -1f, 1f);
             if (MathF.Abs(steer - steerAxis.Value.X) > 0.05f)
             {
                 steerAxis.Value = new Vector2(steer, 0f);
@@ -110,6 +114,46 @@ public sealed class Autopilot : Behaviour
                 _holdTime = 0f;
                 holdButton.Value = true;
             }
+        }
+    }
+
+    /// <summary>Lateral position of the nearest gem ahead within reach, so the run collects gem lines.</summary>
+    private float NextGemX(Vector3 from, out bool found)
+    {
+        found = false;
+        float best = 80f, x = 0f;
+        for (int i = _gems.Count - 1; i >= 0; i--)
+        {
+            var gem = _gems[i];
+            if (!gem.IsAlive())
+            {
+                _gems.RemoveAt(i);
+                continue;
+            }
+            var g = gem.transform.position;
+            float ahead = g.Z - from.Z;
+            if (ahead > 2f && ahead < best && MathF.Abs(g.Y - from.Y) < 6f)
+            {
+                best = ahead;
+                x = g.X;
+                found = true;
+            }
+        }
+        return x;
+    }
+
+    private void CollectGems()
+    {
+        _gems.Clear();
+        var levels = LevelManager.Instance;
+        if (levels is null)
+        {
+            return;
+        }
+        foreach (var segment in levels.spawnedBlocks)
+        {
+            segment.gameObject.GetComponentsInChildren(false, _segmentGems);
+            _gems.AddRange(_segmentGems);
         }
     }
 

@@ -106,6 +106,15 @@ public sealed class ODMHook : Behaviour
 
     private static readonly WaitForFixedUpdate WaitStep = new();
 
+    // A head out on an anchor is not in this hierarchy any more; it goes with its hook.
+    protected override void OnDestroy()
+    {
+        if (hookTransform.IsAlive() && !hookTransform!.IsChildOf(transform))
+        {
+            Destroy(hookTransform.gameObject);
+        }
+    }
+
     /// <summary>Replaces the rope graphics; a template without a line gives a hook without a visible rope.</summary>
     public void SetGraphics(GameObject? template)
     {

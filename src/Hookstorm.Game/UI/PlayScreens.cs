@@ -102,7 +102,7 @@ public sealed class PlayScreens : Behaviour
     /// <summary>The menu's tap: play begins.</summary>
     public void StartLevel()
     {
-        if (_phase != PlayPhase.Menu || _levels is null)
+        if (_phase != PlayPhase.Menu || _levels is null || Covered)
         {
             return;
         }
@@ -144,7 +144,7 @@ public sealed class PlayScreens : Behaviour
         bool tap = Tapped();
         switch (_phase)
         {
-            case PlayPhase.Menu when tap && _phaseTime > 0.3f && !Covered:
+            case PlayPhase.Menu when tap && _phaseTime > 0.3f:
                 StartLevel();
                 break;
             case PlayPhase.Complete when tap && _phaseTime > panelGuard:

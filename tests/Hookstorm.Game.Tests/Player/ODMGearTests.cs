@@ -89,4 +89,18 @@ public sealed class ODMGearTests
         rt.Loop.Run(2, 0.02f);
         Assert.Equal(afterReattach + 4, g.Detached);
     }
+
+    [Fact]
+    public void Destroying_a_character_whose_hooks_are_out_takes_the_hook_heads_off_the_anchors()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var g = new Gear();
+        g.Controller.ShootHooks(g.AnchorR, g.AnchorL, 0.02f);
+        rt.Loop.Run(3, 0.02f);
+        Assert.Equal(1, g.AnchorR.childCount);
+        Object.Destroy(g.Controller.gameObject);
+        rt.Loop.Tick(0.02f);
+        Assert.Equal(0, g.AnchorR.childCount);
+        Assert.Equal(0, g.AnchorL.childCount);
+    }
 }
