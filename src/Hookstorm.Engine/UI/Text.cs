@@ -84,7 +84,7 @@ public sealed class Text : Graphic
                 continue;
             }
             int end = i + 1;
-            if (s[i] < 0x2E80)
+            if (s[i] != ' ' && s[i] < 0x2E80)
             {
                 while (end < s.Length && s[end] != ' ' && s[end] != '\n' && s[end] < 0x2E80)
                 {
