@@ -202,7 +202,7 @@ public sealed class HorizontalPageScroller : Behaviour, IBeginDragHandler, IDrag
         }
         _dragging = true;
         _dragPointer = eventData.pointerId;
-        _dragStartX = eventData.position.X;
+        _dragStartX = eventData.pressPosition.X;
         _contentStartX = content.anchoredPosition.X;
         _dragStartTime = Time.unscaledTimeAsDouble;
         _snapTime = -1f;

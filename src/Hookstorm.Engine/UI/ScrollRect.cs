@@ -235,7 +235,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         {
             return;
         }
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(View, eventData.position, null, out _pointerStart))
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(View, eventData.pressPosition, null, out _pointerStart))
         {
             return;
         }
@@ -323,10 +323,16 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
                 float v = axis == 0 ? velocity.X : velocity.Y;
                 if (movementType == MovementType.Elastic && o != 0f)
                 {
-                    p = Mathf.SmoothDamp(p, p + o, ref v, elasticity, float.PositiveInfinity, dt);
+                    float target = p + o;
+                    p = Mathf.SmoothDamp(p, target, ref v, elasticity, float.PositiveInfinity, dt);
                     if (MathF.Abs(v) < 1f)
                     {
+                        // Settled: come to rest exactly on the bound rather than a hair beyond it.
                         v = 0f;
+                        if (MathF.Abs(target - p) < 0.5f)
+                        {
+                            p = target;
+                        }
                     }
                 }
                 else if (inertia)
