@@ -9,9 +9,9 @@ using InputFacade = Hookstorm.Engine.Input.Input;
 namespace Hookstorm.Engine.UI;
 
 /// <summary>
-/// The UI of a runtime. Each frame, in the camera phase, it places the root canvases on the screen, runs content
-/// size fitters (children first) and layout groups (parents first), keeps every rectangle's transform in step, and
-/// refills <see cref="RenderRegistry.Overlay"/>: canvases by sort order, hierarchy order within a canvas, alpha
+/// The UI of a runtime. Each frame, after <c>LateUpdate</c>, it places the root canvases on the screen, runs content
+/// size fitters (children first) and layout groups (parents first) and keeps every rectangle's transform in step;
+/// in the camera phase it refills <see cref="RenderRegistry.Overlay"/>: canvases by sort order, hierarchy order within a canvas, alpha
 /// multiplied by canvas groups, rectangle masks as clip pushes and pops. The overlay is cleared every frame even with
 /// no canvas left. The same walk records the raycast targets in draw order, so what is hit is what is drawn on top.
 /// At the start of a frame that has pointers it lays out and raycasts afresh and routes pointer events.
@@ -46,6 +46,7 @@ internal sealed class UIModule : EngineModule
     private readonly List<Vector4> _hitClips = new(128);
     private readonly List<PointerEventData> _pointers = new(4);
     private readonly DrawList2D _scratch = new();
+    private RenderRegistry? _registry;
     private int _serial;
     private float _screenHeight;
     private float _tintDelta;
@@ -74,7 +75,8 @@ internal sealed class UIModule : EngineModule
         {
             return;
         }
-        Refresh(_scratch, tint: false);
+        LayoutAll();
+        Draw(_scratch, tint: false);
         for (int i = 0; i < touches.Count; i++)
         {
             Process(touches[i]);
@@ -96,18 +98,17 @@ internal sealed class UIModule : EngineModule
 
     public override void Cameras()
     {
-        var overlay = Runtime.Current.GetModule<RenderRegistry>().Overlay;
+        // Kept: looking a module up allocates.
+        var overlay = (_registry ??= Runtime.Current.GetModule<RenderRegistry>()).Overlay;
         _tintDelta = Runtime.Current.Time.unscaledDeltaTime;
-        Refresh(overlay, tint: true);
+        Draw(overlay, tint: true);
     }
 
-    /// <summary>Lays out every canvas and refills <paramref name="list"/> and the raycast targets.</summary>
-    private void Refresh(DrawList2D list, bool tint)
+    public override void AfterLateUpdate() => LayoutAll();
+
+    /// <summary>Places the root canvases and lays out their trees; collects the canvases to draw, in order.</summary>
+    private void LayoutAll()
     {
-        list.Clear();
-        _hits.Clear();
-        _hitClips.Clear();
-        _tint = tint;
         float w = Platform.Screen.width, h = Platform.Screen.height;
         _screenHeight = h;
         _drawOrder.Clear();
@@ -131,9 +132,23 @@ internal sealed class UIModule : EngineModule
             }
         }
         _drawOrder.Sort(ByOrder);
+    }
+
+    /// <summary>Refills <paramref name="list"/> and the raycast targets from the laid-out canvases.</summary>
+    private void Draw(DrawList2D list, bool tint)
+    {
+        list.Clear();
+        _hits.Clear();
+        _hitClips.Clear();
+        _tint = tint;
+        _screenHeight = Platform.Screen.height;
         for (int i = 0; i < _drawOrder.Count; i++)
         {
             var c = _drawOrder[i];
+            if (!c.IsAlive() || !c.isActiveAndEnabled)
+            {
+                continue;
+            }
             float alpha = 1f;
             bool blocks = true, interactable = true;
             if (c.FindParentCanvas() is not null)
