@@ -13,6 +13,12 @@ public sealed class Canvas : Behaviour
 {
     public int sortingOrder;
 
+    /// <summary>Accepted for familiarity; canvases always draw as screen-space overlays.</summary>
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Accepted for familiarity; overlay canvases need no camera.</summary>
+    public Rendering.Camera? worldCamera;
+
     public bool overrideSorting;
 
     /// <summary>Pixels per canvas unit; a <see cref="CanvasScaler"/> on the object sets it every frame.</summary>

@@ -9,7 +9,7 @@ namespace Hookstorm.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    private float _alpha = 1f;
+    [Authored] private float _alpha = 1f;
 
     public bool interactable = true;
 

@@ -8,7 +8,7 @@ namespace Hookstorm.Engine.UI;
 /// width ratio and the height ratio to the reference resolution logarithmically by <see cref="matchWidthOrHeight"/>
 /// (0 = width, 1 = height, 0.5 = half and half), so a 540 x 960 window shows a 1080 x 1920 layout at 0.5.
 /// </summary>
-public sealed class CanvasScaler : Component
+public sealed class CanvasScaler : Behaviour
 {
     public enum ScaleMode
     {

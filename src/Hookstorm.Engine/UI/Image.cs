@@ -43,7 +43,7 @@ public sealed class Image : Graphic
 
     public Origin fillOrigin;
 
-    private float _fillAmount = 1f;
+    [Core.Authored] private float _fillAmount = 1f;
 
     public bool fillClockwise = true;
 

@@ -21,7 +21,7 @@ public abstract class Selectable : Core.Behaviour, IPointerDownHandler, IPointer
 
     public Graphic? targetGraphic;
 
-    private bool _interactable = true;
+    [Core.Authored] private bool _interactable = true;
 
     /// <summary>Whether every canvas group above allows interaction; the UI module refreshes it each pass.</summary>
     internal bool GroupsAllow = true;
@@ -31,6 +31,8 @@ public abstract class Selectable : Core.Behaviour, IPointerDownHandler, IPointer
     protected bool isPointerDown { get; private set; }
 
     private int _downPointer = -1;
+
+    private bool _tintShown;
 
     public bool interactable
     {
@@ -71,7 +73,9 @@ public abstract class Selectable : Core.Behaviour, IPointerDownHandler, IPointer
         {
             return;
         }
-        g.CrossFadeColor(TargetTint(), colors.fadeDuration, true, true);
+        // A control that has just appeared shows its state at once; later changes fade.
+        g.CrossFadeColor(TargetTint(), _tintShown ? colors.fadeDuration : 0f, true, true);
+        _tintShown = true;
         g.AdvanceTint(dt);
     }
 
@@ -103,6 +107,7 @@ public abstract class Selectable : Core.Behaviour, IPointerDownHandler, IPointer
         isPointerDown = false;
         isPointerInside = false;
         _downPointer = -1;
+        _tintShown = false;
         base.OnDisable();
     }
 }

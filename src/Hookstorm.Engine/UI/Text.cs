@@ -7,11 +7,12 @@ namespace Hookstorm.Engine.UI;
 /// Text in the game font, laid out by the host inside the rectangle: <see cref="fontSize"/> is the line height in
 /// canvas units, <see cref="lineSpacing"/> multiplies the distance between lines. Preferred sizes are measured
 /// through <see cref="TextMetrics.Current"/>, with the same breaking rule the host uses (spaces, and anywhere between
-/// Chinese characters).
+/// Chinese characters). Texts are not raycast targets unless <see cref="Graphic.raycastTarget"/> is set, so a label
+/// never stops a press meant for the control beneath it.
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _text = "";
+    [Core.Authored] private string _text = "";
 
     public int fontSize = 40;
 

@@ -13,7 +13,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public Graphic? graphic;
 
-    private ToggleGroup? _group;
+    [Authored] private ToggleGroup? _group;
 
     public AuthoredEvent<bool> onValueChanged = new();
 
@@ -30,8 +30,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             }
         }
     }
-
-    [Authored] private ToggleGroup? _authoredGroup;
 
     public bool isOn
     {
@@ -74,15 +72,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         isOn = !_isOn;
     }
 
-    protected override void Awake()
-    {
-        _group ??= _authoredGroup;
-        base.Awake();
-    }
-
     protected override void OnEnable()
     {
-        _authoredGroup = _group;
         _group?.Register(this);
         if (_isOn && _group is not null)
         {

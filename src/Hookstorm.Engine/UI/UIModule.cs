@@ -162,7 +162,7 @@ internal sealed class UIModule : EngineModule
     private static void PlaceRoot(Canvas c, float w, float h)
     {
         var scaler = c.gameObject.GetComponent<CanvasScaler>();
-        float sf = scaler is not null ? scaler.ScaleFor(w, h) : Math.Max(0.0001f, c.scaleFactor);
+        float sf = scaler is { enabled: true } ? scaler.ScaleFor(w, h) : Math.Max(0.0001f, c.scaleFactor);
         c.scaleFactor = sf;
         var rt = c.gameObject.GetComponent<RectTransform>() ?? c.gameObject.AddComponent<RectTransform>();
         rt.RootSize = new Vector2(w / sf, h / sf);

@@ -87,4 +87,32 @@ public sealed class DrawTests
     }
 
     private static Vector4 Round(Vector4 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3), MathF.Round(v.W, 3));
+
+    [Fact]
+    public void A_copied_template_keeps_its_authored_look_and_lands_where_it_is_anchored()
+    {
+        using var rt = new Runtime();
+        var canvas = UiFixture.Canvas();
+        var template = GameObject.CreateTemplate("Row");
+        var rect = template.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0, 1);
+        rect.anchoredPosition = new Vector2(40, -60);
+        rect.sizeDelta = new Vector2(200, 100);
+        var image = template.AddComponent<Image>();
+        image.type = Image.Type.Filled;
+        image.fillMethod = Image.FillMethod.Radial360;
+        image.fillAmount = 0.5f;
+        template.AddComponent<CanvasGroup>().alpha = 0.5f;
+        template.AddComponent<Button>().interactable = false;
+        int clicks = 0;
+        var copy = Object.Instantiate(template, canvas.transform);
+        copy.GetComponent<Button>()!.onClick.AddListener(() => clicks++);
+        rt.Loop.Tick(1f / 60f);
+        var cmd = rt.GetModule<RenderRegistry>().Overlay.Commands[0];
+        Assert.Equal((DrawCommandKind.RadialRect, 0.5f, new Vector4(20, 30, 100, 50)), (cmd.Kind, cmd.Fill, cmd.Rect));
+        Assert.Equal(0.5f * 0.5f, cmd.Color.a, 3);
+        Assert.Equal(0.78f, cmd.Color.r, 3);
+        UiFixture.Tap(rt, new Vector2(60, 900));
+        Assert.Equal(0, clicks);
+    }
 }
