@@ -113,7 +113,7 @@ public sealed class Sequence : Tween
 
     private bool Adopt(Tween t)
     {
-        if (t == this || t.Parent is not null || !t.Alive || t.Started)
+        if (t == this || t.Parent is not null || !t.Alive || t.Advanced)
         {
             Diagnostics.Debug.LogWarning("A tween can join one sequence, before it has started.");
             return false;

@@ -19,6 +19,7 @@ public abstract class Tween
     internal bool Alive = true;
     internal bool Playing = true;
     internal bool Started;
+    internal bool StartFired;
     internal bool Completed;
     internal float Dur;
     internal float DelayTime;
@@ -136,16 +137,20 @@ public abstract class Tween
         GotoElapsed(Pos + dt, true);
     }
 
+    /// <summary>Whether time has reached the tween yet (its delay counts); settings that shape the timeline apply only before.</summary>
+    internal bool Advanced => DelayPos > 0f || Pos > 0f || StepsDone > 0 || Completed;
+
+    /// <summary>Reads the start values once (a from-tween does so when it is created) and reports the start once.</summary>
     internal void EnsureStarted(bool callbacks)
     {
-        if (Started)
+        if (!Started)
         {
-            return;
+            Started = true;
+            Startup();
         }
-        Started = true;
-        Startup();
-        if (callbacks)
+        if (callbacks && !StartFired)
         {
+            StartFired = true;
             Fire(onStart);
         }
     }

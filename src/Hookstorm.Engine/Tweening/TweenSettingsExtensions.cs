@@ -40,7 +40,7 @@ public static class TweenSettingsExtensions
 
     public static T SetDelay<T>(this T t, float delay) where T : Tween
     {
-        if (!t.Started)
+        if (!t.Advanced)
         {
             t.DelayTime = Math.Max(0f, delay);
         }
@@ -102,13 +102,17 @@ public static class TweenSettingsExtensions
         return t;
     }
 
-    /// <summary>Plays from the given end value back to the current value.</summary>
+    /// <summary>
+    /// Plays from the given end value back to the current value. The target jumps to the from-value at once, so
+    /// a delayed appear does not flash its final state first.
+    /// </summary>
     public static T From<T>(this T t, bool isRelative = false) where T : Tweener
     {
         if (!t.Started)
         {
             t.IsFrom = true;
             t.FromRelative = isRelative;
+            t.EnsureStarted(false);
         }
         return t;
     }

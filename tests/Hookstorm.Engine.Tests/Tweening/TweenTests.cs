@@ -209,4 +209,19 @@ public sealed class TweenTests
             Done = true;
         }
     }
+
+    [Fact]
+    public void A_from_tween_shows_its_start_at_once_even_with_a_delay_and_inside_a_sequence()
+    {
+        using var rt = new Runtime();
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        a.DOScale(0f, 0.5f).From().SetDelay(0.5f).SetEase(Ease.Linear);
+        DOTween.Sequence().AppendInterval(0.5f).Append(b.DOLocalMoveX(-3f, 0.5f).From().SetEase(Ease.Linear));
+        Assert.Equal((0f, -3f), (a.localScale.X, b.localPosition.X));
+        rt.Loop.Run(3, Step);
+        Assert.Equal((0.5f, -1.5f), (a.localScale.X, b.localPosition.X));
+        rt.Loop.Run(2, Step);
+        Assert.Equal((1f, 0f), (a.localScale.X, b.localPosition.X));
+    }
 }
