@@ -17,7 +17,6 @@ namespace Hookstorm.Desktop;
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private static readonly EngineMaterial FallbackMaterial = new(ShaderKind.Lit, Color.white);
-    private static readonly TransparentOrder BackToFront = new();
 
     private readonly RenderRegistry _registry;
     private readonly RenderSettingsState _settings;
@@ -45,10 +44,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public float Distance;
     }
 
-    private sealed class TransparentOrder : IComparer<Transparent>
+    /// <summary>
+    /// Ascending sorting order, then far to near. An insertion sort: the lists are short, and
+    /// Array.Sort with a comparer allocates a delegate on every call.
+    /// </summary>
+    private void SortBackToFront()
     {
-        public int Compare(Transparent x, Transparent y) =>
-            x.Order != y.Order ? x.Order.CompareTo(y.Order) : y.Distance.CompareTo(x.Distance);
+        var items = _transparent;
+        for (int i = 1; i < _transparentCount; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && (items[j].Order > item.Order || (items[j].Order == item.Order && items[j].Distance < item.Distance)))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     /// <summary>Draws <paramref name="runtime"/>'s world for as long as that runtime lives.</summary>
@@ -163,7 +176,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparent, 0, _transparentCount, BackToFront);
+            SortBackToFront();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++)
             {
