@@ -1,7 +1,7 @@
 namespace Hookstorm.Content.Sandboxes;
 
 /// <summary>
-/// A lit floor with boxes and capsules in bright colours, one moving object, a sun, a gradient sky with
+/// A lit floor with boxes and capsules in bright colours, a moving box and a waving ribbon, a sun, a gradient sky with
 /// fog, and captions mixing Latin and Chinese: proves the host draws what the engine holds. The camera
 /// looks along +Z, so the red tower at +X stands on the right of the screen.
 /// </summary>
@@ -53,6 +53,10 @@ public static class LitSandbox
 
         var mover = Solid("Mover", MeshBuilder.Box(new Vector3(1.2f, 1.2f, 1.2f), new Color(1f, 1f, 1f, 1f)), new Vector3(1.2f, 0.8f, 4f));
         mover.AddComponent<SandboxMover>();
+
+        var ribbon = new GameObject("Ribbon");
+        ribbon.transform.position = new Vector3(0f, 5.5f, 12f);
+        ribbon.AddComponent<SandboxRibbon>();
 
         new GameObject("Captions").AddComponent<SandboxCaption>();
     }
