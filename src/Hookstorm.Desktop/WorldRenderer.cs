@@ -117,7 +117,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var settings = _settings;
 
         Color top = settings.skyTopColor, horizon = settings.fogColor, bottom = settings.fogColor;
-        if (settings.skybox?.GetTexture("_Tex") is Cubemap cube)
+        var cube = settings.skybox?.GetTexture("_Tex") as Cubemap;
+        bool cubeSky = cube is not null;
+        if (cube is not null)
         {
             top = cube.top;
             horizon = cube.horizon;
@@ -153,7 +155,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
 
-        SetFrameUniforms(registry, settings, glEye, horizon, fogFromSky: settings.skybox?.GetTexture("_Tex") is Cubemap);
+        SetFrameUniforms(registry, settings, glEye, horizon, fogFromSky: cubeSky);
 
         _transparentCount = 0;
         var renderers = registry.Renderers;
