@@ -5,8 +5,9 @@ using Hookstorm.Engine.Loop;
 namespace Hookstorm.Engine.UI;
 
 /// <summary>
-/// Pages side by side that the player swipes between, snapping to one page. Each active child of
-/// <see cref="content"/> is a page as wide and high as the viewport (its own rectangle when unset). A release moves
+/// Pages side by side that the player swipes between, snapping to one page. The pages are the active children of
+/// <see cref="content"/>, or the list given to <see cref="SetPages"/>; each is made as wide and high as the viewport
+/// (its own rectangle when unset) and placed edge to edge. A release moves
 /// to the neighbouring page when the drag covered <see cref="swipeFraction"/> of a page or was faster than
 /// <see cref="swipeSpeed"/> pixels per second, else back. Snaps take <see cref="snapDuration"/> real seconds.
 /// <see cref="onPageChanged"/> is raised with the new page index whenever the target page changes.
@@ -35,6 +36,8 @@ public sealed class HorizontalPageScroller : Behaviour, IBeginDragHandler, IDrag
     private double _dragStartTime;
     private float _snapFrom, _snapTo, _snapTime = -1f;
     private bool _placed;
+    private readonly List<RectTransform> _pages = new(8);
+    private bool _explicitPages;
 
     public int currentPage => _page;
 
@@ -42,6 +45,18 @@ public sealed class HorizontalPageScroller : Behaviour, IBeginDragHandler, IDrag
     {
         get
         {
+            if (_explicitPages)
+            {
+                int k = 0;
+                foreach (var p in _pages)
+                {
+                    if (p.IsAlive() && p.gameObject.activeSelf)
+                    {
+                        k++;
+                    }
+                }
+                return k;
+            }
             if (content is null)
             {
                 return 0;
@@ -94,6 +109,31 @@ public sealed class HorizontalPageScroller : Behaviour, IBeginDragHandler, IDrag
         }
     }
 
+    /// <summary>Uses exactly <paramref name="pages"/> (children of <see cref="content"/>) as the pages, lays them out again and keeps the current page in range.</summary>
+    public void SetPages(IEnumerable<RectTransform> pages)
+    {
+        _pages.Clear();
+        _pages.AddRange(pages);
+        _explicitPages = true;
+        Relayout();
+    }
+
+    /// <summary>Places the pages again (after pages were added, removed or resized) and keeps the current page in range.</summary>
+    public void Relayout()
+    {
+        PlacePages();
+        int count = pageCount;
+        int clamped = Math.Clamp(_page, 0, Math.Max(0, count - 1));
+        if (clamped != _page)
+        {
+            GoToPage(clamped, true);
+        }
+        else if (content is not null && _snapTime < 0f && !_dragging)
+        {
+            content.anchoredPosition = content.anchoredPosition with { X = TargetX(_page) };
+        }
+    }
+
     public void NextPage() => GoToPage(_page + 1);
 
     public void PreviousPage() => GoToPage(_page - 1);
@@ -111,10 +151,11 @@ public sealed class HorizontalPageScroller : Behaviour, IBeginDragHandler, IDrag
         float w = view.width, h = view.height;
         var t = content.transform;
         int n = 0;
-        for (int i = 0; i < t.childCount; i++)
+        int total = _explicitPages ? _pages.Count : t.childCount;
+        for (int i = 0; i < total; i++)
         {
-            var child = t.GetChild(i).gameObject;
-            if (!child.activeSelf || child.GetComponent<RectTransform>() is not { } rt)
+            var rt = _explicitPages ? _pages[i] : t.GetChild(i).gameObject.GetComponent<RectTransform>();
+            if (!rt.IsAlive() || !rt!.gameObject.activeSelf)
             {
                 continue;
             }

@@ -120,6 +120,30 @@ public sealed class ControlTests
     }
 
     [Fact]
+    public void A_page_scroller_given_its_pages_lays_out_only_those()
+    {
+        using var rt = new Runtime();
+        var canvas = UiFixture.Canvas();
+        var view = UiFixture.Image("view", canvas, Vector2.Zero, new Vector2(800, 600));
+        var pager = view.gameObject.AddComponent<HorizontalPageScroller>();
+        var content = UiFixture.Rect("pages", view, Vector2.Zero, Vector2.One);
+        var pages = new RectTransform[3];
+        for (int i = 0; i < 3; i++)
+        {
+            pages[i] = UiFixture.Image("page" + i, content, Vector2.Zero, Vector2.One).rectTransform;
+        }
+        pager.content = content;
+        rt.Loop.Tick(1f / 60f);
+        pager.GoToPage(2, instant: true);
+        pager.SetPages([pages[0], pages[2]]);
+        Assert.Equal((2, 1), (pager.pageCount, pager.currentPage));
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal(800f, pages[2].anchoredPosition.X, 2);
+        Assert.Equal(-800f, content.anchoredPosition.X, 2);
+        Assert.Equal(UiFixture.Corners(view.rectTransform).X, UiFixture.Corners(pages[2]).X, 2);
+    }
+
+    [Fact]
     public void Buttons_tint_their_graphic_by_state()
     {
         using var rt = new Runtime();
