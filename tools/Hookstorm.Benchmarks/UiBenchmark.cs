@@ -107,6 +107,18 @@ internal sealed class UiBenchmark : IBenchmark
         output.WriteLine($"  layout:    {LayoutSpan.Report(frames)}");
         output.WriteLine($"  draw list: {DrawSpan.Report(frames)}");
         output.WriteLine($"  whole frame: {frame.Summary()}");
+
+        // A held pointer adds a layout and raycast pass at the start of each frame for the event system.
+        rt.FakeInput!.PointerDown(0, new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+        rt.Loop.Run(60);
+        var held = new FrameStats();
+        for (int f = 0; f < frames; f++)
+        {
+            held.Begin();
+            rt.Loop.Tick(1f / 60f);
+            held.End();
+        }
+        output.WriteLine($"  whole frame with a pointer held: {held.Summary()}");
     }
 
     /// <summary>Ten panels of nine rows (image, label, icon), two of them masked, two rows of buttons and a badge: 300 elements.</summary>

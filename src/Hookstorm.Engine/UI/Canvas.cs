@@ -56,6 +56,15 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Lays out every canvas now, so sizes and positions read right after a change are current.</summary>
+    public static void ForceUpdateCanvases()
+    {
+        if (Runtime.HasCurrent && Runtime.Current.TryGetModule<UIModule>(out var m))
+        {
+            m!.ForceUpdate();
+        }
+    }
+
     internal override void InternalAwake()
     {
         if (gameObject.GetComponent<RectTransform>() is null)

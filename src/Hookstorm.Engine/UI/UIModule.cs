@@ -155,9 +155,16 @@ internal sealed class UIModule : EngineModule
             {
                 InheritGroups(c.transform.parent, ref alpha, ref blocks, ref interactable);
             }
+            if (c.gameObject.GetComponent<GraphicRaycaster>() is { enabled: false })
+            {
+                blocks = false;
+            }
             Walk(c.transform, c, list, alpha, blocks, interactable, NoClip, false);
         }
     }
+
+    /// <summary>Places and lays out every canvas now.</summary>
+    internal void ForceUpdate() => LayoutAll();
 
     private static void PlaceRoot(Canvas c, float w, float h)
     {
@@ -230,7 +237,7 @@ internal sealed class UIModule : EngineModule
         return p;
     }
 
-    private static void Layout(Transform root)
+    internal static void Layout(Transform root)
     {
         Fit(root);
         Arrange(root);

@@ -111,4 +111,22 @@ public sealed class LayoutTests
         // 20 units per Latin character headless: "one two" / "three four" / "five" at 200 wide, three lines of 40.
         Assert.Equal(120f, box.rect.height, 3);
     }
+
+    [Fact]
+    public void A_forced_rebuild_sizes_the_content_at_once()
+    {
+        using var rt = new Runtime();
+        var canvas = UiFixture.Canvas();
+        var list = UiFixture.Rect("list", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300, 0));
+        var g = list.gameObject.AddComponent<VerticalLayoutGroup>();
+        g.childControlHeight = false;
+        g.childForceExpandHeight = false;
+        g.spacing = 10;
+        list.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        rt.Loop.Tick(1f / 60f);
+        UiFixture.Rect("a", list, Vector2.Zero, new Vector2(100, 50));
+        UiFixture.Rect("b", list, Vector2.Zero, new Vector2(100, 50));
+        LayoutRebuilder.ForceRebuildLayoutImmediate(list);
+        Assert.Equal(110f, list.rect.height, 3);
+    }
 }
