@@ -25,6 +25,12 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>The factor in <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
     public float scaleFactor = 1f;
 
+    internal override void InternalEnable()
+    {
+        UIModule.PlaceNow(gameObject.GetComponent<Canvas>());
+        base.InternalEnable();
+    }
+
     public float ScaleFor(float width, float height)
     {
         if (uiScaleMode == ScaleMode.ConstantPixelSize || referenceResolution.X <= 0 || referenceResolution.Y <= 0)

@@ -63,9 +63,23 @@ internal sealed class UIModule : EngineModule
             c.EnableSerial = ++_serial;
             _canvases.Add(c);
         }
+        // Placed at once, so code that reads sizes while building its screen sees the real canvas size.
+        if (c.FindParentCanvas() is null)
+        {
+            PlaceRoot(c, Platform.Screen.width, Platform.Screen.height);
+        }
     }
 
     public void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Places <paramref name="c"/> on the screen now when it is a root canvas (its scaler changed).</summary>
+    public static void PlaceNow(Canvas? c)
+    {
+        if (c is { isActiveAndEnabled: true } && c.FindParentCanvas() is null)
+        {
+            PlaceRoot(c, Platform.Screen.width, Platform.Screen.height);
+        }
+    }
 
     public override void FrameStart()
     {

@@ -88,4 +88,14 @@ public sealed class RectTransformTests
         Assert.Equal(new Vector2(lx, ly), local);
         Assert.Equal(inside, RectTransformUtility.RectangleContainsScreenPoint(r, new Vector2(x, y)));
     }
+
+    [Fact]
+    public void A_new_canvas_has_the_screen_size_before_its_first_frame()
+    {
+        using var rt = new Runtime();
+        var canvas = UiFixture.Canvas(540, 960);
+        var bar = UiFixture.Rect("bar", canvas, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-100, 80));
+        Assert.Equal(new Vector2(980, 80), bar.rect.size);
+        Assert.Equal(new Vector3(270, 0, 0), bar.transform.position);
+    }
 }
