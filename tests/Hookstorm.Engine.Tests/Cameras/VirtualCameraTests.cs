@@ -156,9 +156,11 @@ public sealed class VirtualCameraTests
     }
 
     [Theory]
-    [InlineData(GroupAdjustmentMode.DollyOnly)]
-    [InlineData(GroupAdjustmentMode.ZoomOnly)]
-    public void A_group_composer_fits_the_group_sphere_into_its_framing_size(GroupAdjustmentMode mode)
+    [InlineData(GroupAdjustmentMode.DollyOnly, GroupFramingMode.Vertical, 12f)]
+    [InlineData(GroupAdjustmentMode.ZoomOnly, GroupFramingMode.Vertical, 12f)]
+    [InlineData(GroupAdjustmentMode.DollyOnly, GroupFramingMode.HorizontalAndVertical, 12f / (540f / 960f))] // portrait: the width is tighter
+    [InlineData(GroupAdjustmentMode.DollyOnly, GroupFramingMode.Horizontal, 12f / (540f / 960f))]
+    public void A_group_composer_fits_the_group_sphere_into_its_framing_size(GroupAdjustmentMode mode, GroupFramingMode framing, float expectedHalfHeight)
     {
         using var rt = NewRuntime();
         var cam = RenderingCamera();
@@ -171,13 +173,13 @@ public sealed class VirtualCameraTests
         group.AddMember(b, 1f, 1f);
         var v = View("Boss", null, Vector3.Zero, 0f, 40f);
         v.LookAt = group.transform;
-        v.aim = new GroupComposer { adjustmentMode = mode, groupFramingSize = 0.5f, horizontalDamping = 0f, verticalDamping = 0f };
+        v.aim = new GroupComposer { adjustmentMode = mode, framingMode = framing, groupFramingSize = 0.5f, horizontalDamping = 0f, verticalDamping = 0f };
         rt.Loop.Tick(Dt);
 
-        // The sphere (radius 6) fills half the screen height: its half height on screen is 12 m.
+        // The sphere (radius 6) fills half the framed extent: 12 m of half height, or of half width.
         float dist = Vector3.Distance(cam.transform.position, new Vector3(0f, 0f, 40f));
         float halfHeight = dist * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
-        Assert.Equal(12f, halfHeight, 2);
+        Assert.Equal(expectedHalfHeight, halfHeight, 2);
         Assert.Equal(0.5f, cam.WorldToViewportPoint(new Vector3(0f, 0f, 40f)).X, 3);
         if (mode == GroupAdjustmentMode.ZoomOnly)
         {
