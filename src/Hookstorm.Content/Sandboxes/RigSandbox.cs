@@ -222,11 +222,17 @@ public static class RigSandbox
 
         private static readonly string[] Texts = [RunState, JumpState, RunState + " → " + JumpState, JumpState + " → " + RunState];
 
-        protected override void Awake() => Runtime.Current.GetModule<SandboxOverlayClear>();
+        private RenderRegistry? _registry;
+
+        protected override void Awake()
+        {
+            Runtime.Current.GetModule<SandboxOverlayClear>();
+            _registry = Runtime.Current.GetModule<RenderRegistry>();
+        }
 
         protected override void LateUpdate()
         {
-            if (animator is null)
+            if (animator is null || _registry is null)
             {
                 return;
             }
@@ -237,7 +243,7 @@ public static class RigSandbox
                 state += 2;
             }
             float unit = Math.Min(Screen.width, Screen.height * 9f / 16f) / 20f;
-            Runtime.Current.GetModule<RenderRegistry>().Overlay.Add(new DrawCommand
+            _registry.Overlay.Add(new DrawCommand
             {
                 Kind = DrawCommandKind.Text,
                 Rect = new Vector4(unit, unit, Screen.width - 2f * unit, unit * 2f),
