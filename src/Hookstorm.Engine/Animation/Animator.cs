@@ -266,7 +266,7 @@ public sealed class Animator : Behaviour
     /// <summary>
     /// Cross-fades to <paramref name="stateName"/> over <paramref name="normalizedTransitionDuration"/> of
     /// the current state's length, starting it at <paramref name="normalizedTimeOffset"/> (its beginning by
-    /// default). With the default offset, a state already playing alone is left as it is.
+    /// default). With the default offset, a state already playing (or fading in) is left as it is.
     /// </summary>
     public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1,
         float normalizedTimeOffset = float.NegativeInfinity, float normalizedTransitionTime = 0f)
@@ -278,7 +278,8 @@ public sealed class Animator : Behaviour
         }
         if (float.IsNegativeInfinity(normalizedTimeOffset))
         {
-            if (l.State == s && !l.InTransition)
+            // Already playing it, or already fading into it: nothing to do.
+            if (l.State == s)
             {
                 return;
             }
@@ -426,6 +427,15 @@ public sealed class Animator : Behaviour
         if (!EnsureGraph() || _layers.Length == 0)
         {
             return;
+        }
+        if (_controller is not null && _controller.Definition != _def)
+        {
+            // An override was pointed at another controller: its states are not these.
+            _graphBound = false;
+            if (!EnsureGraph())
+            {
+                return;
+            }
         }
         if (_controller is not null && _controller.MappingVersion != _mappingVersion)
         {

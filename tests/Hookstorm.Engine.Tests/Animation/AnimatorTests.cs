@@ -284,4 +284,32 @@ public sealed class AnimatorTests
         rt.Loop.Tick(Dt);
         Assert.True(Vector3.Distance(Vector3.UnitZ, head.forward) < 1e-3f);
     }
+
+    [Fact]
+    public void A_copied_rig_drives_its_own_bones_and_lets_go_of_a_bone_that_leaves_it()
+    {
+        using var rt = NewRuntime();
+        var c = Assets.Assets.Create<AnimatorController>("Sweep");
+        c.AddLayer("Base").AddState("Sweep", new AnimationClipBuilder("Both", 1f, true)
+            .Rotation("Arm", 0f, Vector3.Zero).Rotation("Arm", 1f, new Vector3(0f, 0f, 90f))
+            .Rotation("Leg", 0f, new Vector3(0f, 0f, 10f))
+            .Build());
+        var template = new Rig(c);
+        template.Root.SetActive(false);
+        var copy = Object.Instantiate(template.Root);
+        copy.SetActive(true);
+        rt.Loop.Run(30, Dt);
+
+        var arm = copy.transform.Find("Arm")!;
+        var leg = copy.transform.Find("Leg")!;
+        Assert.Equal(45f, Rig.AngleZ(arm), 1);
+        Assert.Equal(0f, Rig.AngleZ(template.Arm), 3);
+
+        // A severed limb: once it is no longer below the animator, it keeps whatever pose it is given.
+        leg.SetParent(null);
+        leg.localRotation = QuaternionUtil.Euler(0f, 0f, -40f);
+        rt.Loop.Run(5, Dt);
+        Assert.Equal(-40f, Rig.AngleZ(leg), 1);
+        Assert.True(Rig.AngleZ(arm) > 45f);
+    }
 }
