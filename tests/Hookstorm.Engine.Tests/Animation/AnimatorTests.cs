@@ -312,4 +312,61 @@ public sealed class AnimatorTests
         Assert.Equal(-40f, Rig.AngleZ(leg), 1);
         Assert.True(Rig.AngleZ(arm) > 45f);
     }
+
+    private sealed class Cover : Behaviour, IAnimatedFloats
+    {
+        public float alpha = 0.2f;
+
+        public bool TryGetAnimatedFloat(string property, out float value)
+        {
+            value = alpha;
+            return property == "alpha";
+        }
+
+        public void SetAnimatedFloat(string property, float value)
+        {
+            if (property == "alpha")
+            {
+                alpha = value;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "Hidden", 0f)]
+    [InlineData(16, "Visible", 0.5f)] // the trigger is taken on the first frame, which starts "Visible" at 0
+    [InlineData(45, "Visible", 1f)]
+    [InlineData(52, "Hidden", 0.5f)] // FadeOut taken on frame 46: six frames later, half way through 0.2 s
+    [InlineData(70, "Hidden", 0f)]
+    public void Clips_animate_float_properties_and_blend_them_in_cross_fades(int frames, string state, float alpha)
+    {
+        using var rt = NewRuntime();
+        var c = Assets.Assets.Create<AnimatorController>("Transition");
+        c.AddParameter("FadeIn", AnimatorControllerParameterType.Trigger);
+        c.AddParameter("FadeOut", AnimatorControllerParameterType.Trigger);
+        var layer = c.AddLayer("Base");
+        layer.AddState("Hidden", new AnimationClipBuilder("Off", 1f).Float("Panel", "alpha", (0f, 0f)).Build())
+            .AddTransition("Visible").When("FadeIn").WithDuration(0f);
+        layer.AddState("Visible", new AnimationClipBuilder("On", 0.5f).Float("Panel", "alpha", (0f, 0f), (0.5f, 1f)).Build())
+            .AddTransition("Hidden").When("FadeOut").WithDuration(0.2f);
+        var rig = new Rig(c);
+        var cover = new GameObject("Panel", rig.Root.transform).AddComponent<Cover>();
+        rt.Loop.Tick(Dt);
+        Assert.Equal(0f, cover.alpha);
+
+        rig.Animator.SetTrigger("FadeIn");
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == 45)
+            {
+                rig.Animator.SetTrigger("FadeOut");
+            }
+            rt.Loop.Tick(Dt);
+        }
+
+        Assert.Equal(alpha, cover.alpha, 2);
+        // The state being played or faded into.
+        var info = rig.Animator.IsInTransition(0) ? rig.Animator.GetNextAnimatorStateInfo(0) : rig.Animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName(state));
+    }
 }
