@@ -27,6 +27,9 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltScale;
     internal int SeenVersion = -1;
 
+    /// <summary>The collider's transform, cached while it is in the world.</summary>
+    internal Transform? CachedTransform;
+
     /// <summary>A trigger reports overlaps and takes no part in contacts or mass.</summary>
     public bool isTrigger
     {
@@ -54,7 +57,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider moves with: its own or the nearest one up the hierarchy.</summary>
-    public Rigidbody? attachedRigidbody => Body?.Rigidbody ?? FindRigidbody();
+    public Rigidbody? attachedRigidbody => Body is not null ? Body.Rigidbody : FindRigidbody();
 
     /// <summary>The world-space box around the collider.</summary>
     public Bounds bounds

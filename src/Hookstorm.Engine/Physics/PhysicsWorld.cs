@@ -313,9 +313,12 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
         Vector3 weighted = Vector3.Zero;
         float totalVolume = 0f;
         Vector3? firstCenter = null;
+        body.HasChildColliders = false;
         foreach (var col in body.Colliders)
         {
             var ct = col.transform;
+            col.CachedTransform = ct;
+            body.HasChildColliders |= ct != owner;
             var scale = Collider.AbsScale(ct.lossyScale);
             col.BuiltScale = scale;
             col.BuiltCenter = Vector3.Transform(ct.TransformPoint(col.LocalCenter) - ownerPos, inverse);
@@ -408,34 +411,11 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
             var body = _bodies[i];
             var owner = body.Owner;
             bool ownerMoved = owner.Version != body.SeenVersion;
-            bool needsRebuild = false;
-            var colliders = body.Colliders;
-            for (int c = 0; c < colliders.Count; c++)
+            if (!ownerMoved && !body.HasChildColliders)
             {
-                var col = colliders[c];
-                var ct = col.transform;
-                if (ct.Version == col.SeenVersion)
-                {
-                    continue;
-                }
-                col.SeenVersion = ct.Version;
-                var scale = Collider.AbsScale(ct.lossyScale);
-                if (Vector3.DistanceSquared(scale, col.BuiltScale) > 1e-10f)
-                {
-                    needsRebuild = true;
-                }
-                else if (ct != owner)
-                {
-                    var inverse = Quaternion.Inverse(owner.rotation);
-                    var center = Vector3.Transform(ct.TransformPoint(col.LocalCenter) - owner.position, inverse);
-                    var rot = inverse * ct.rotation * col.AxisRotation;
-                    if (Vector3.DistanceSquared(center, col.BuiltCenter) > 1e-10f || MathF.Abs(Quaternion.Dot(rot, col.BuiltRotation)) < 0.9999999f)
-                    {
-                        needsRebuild = true;
-                    }
-                }
+                continue;
             }
-            if (needsRebuild)
+            if (ColliderPosesChanged(body, ownerMoved))
             {
                 RebuildBody(body);
                 continue;
@@ -462,6 +442,40 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
         }
     }
 
+    /// <summary>Whether a collider was rescaled, or moved against its body, since the shapes were built.</summary>
+    private static bool ColliderPosesChanged(PhysicsBody body, bool ownerMoved)
+    {
+        var owner = body.Owner;
+        var colliders = body.Colliders;
+        bool changed = false;
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            var col = colliders[c];
+            var ct = col.CachedTransform!;
+            if (ct.Version == col.SeenVersion || (ct == owner && !ownerMoved))
+            {
+                continue;
+            }
+            col.SeenVersion = ct.Version;
+            var scale = Collider.AbsScale(ct.lossyScale);
+            if (Vector3.DistanceSquared(scale, col.BuiltScale) > 1e-10f)
+            {
+                changed = true;
+            }
+            else if (ct != owner)
+            {
+                var inverse = Quaternion.Inverse(owner.rotation);
+                var center = Vector3.Transform(ct.TransformPoint(col.LocalCenter) - owner.position, inverse);
+                var rot = inverse * ct.rotation * col.AxisRotation;
+                if (Vector3.DistanceSquared(center, col.BuiltCenter) > 1e-10f || MathF.Abs(Quaternion.Dot(rot, col.BuiltRotation)) < 0.9999999f)
+                {
+                    changed = true;
+                }
+            }
+        }
+        return changed;
+    }
+
     // ---- stepping
 
     public void FixedStep(float dt)
@@ -477,6 +491,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
         PostStep(dt);
         CollectContacts();
         CollectTriggers();
+        ExitUnseen();
         Dispatch();
     }
 
@@ -714,7 +729,6 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
             FillCollision(rec, ref cd, ref b1, ref b2, c1);
             _events.Add(new PhysicsEvent(kind, rec));
         }
-        ExitUnseen(false);
     }
 
     private void FillCollision(PairRecord rec, ref ContactData cd, ref RigidBodyData b1, ref RigidBodyData b2, Collider key1Collider)
@@ -769,14 +783,6 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
 
     private void CollectTriggers()
     {
-        // A pair whose bodies both sleep (or are static) is no longer tested by Jitter: it still overlaps.
-        foreach (var rec in _pairs.Values)
-        {
-            if (rec.IsTrigger && rec.SeenStep != _step && Asleep(rec.A) && Asleep(rec.B))
-            {
-                rec.SeenStep = _step;
-            }
-        }
         for (int i = 0; i < _triggersNow.Count; i++)
         {
             var (a, b) = _triggersNow[i];
@@ -798,20 +804,24 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
             }
         }
         _triggersNow.Clear();
-        ExitUnseen(true);
     }
 
-    private static bool Asleep(Collider c) => c.Body is null || !c.Body.J.IsActive;
-
-    private void ExitUnseen(bool triggers)
+    /// <summary>Ends the pairs not seen this step. A trigger pair whose bodies both sleep (or are static) is no longer tested by Jitter: it still overlaps.</summary>
+    private void ExitUnseen()
     {
         _scratchKeys.Clear();
         foreach (var rec in _pairs.Values)
         {
-            if (rec.IsTrigger == triggers && rec.SeenStep != _step)
+            if (rec.SeenStep == _step)
             {
-                _scratchKeys.Add(rec.Key);
+                continue;
             }
+            if (rec.IsTrigger && Asleep(rec.A) && Asleep(rec.B))
+            {
+                rec.SeenStep = _step;
+                continue;
+            }
+            _scratchKeys.Add(rec.Key);
         }
         foreach (var key in _scratchKeys)
         {
@@ -824,6 +834,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
         }
         _scratchKeys.Clear();
     }
+
+    private static bool Asleep(Collider c) => c.Body is null || !c.Body.J.IsActive;
 
     /// <summary>Ends every pair of a collider that leaves the world; the exits go out with the next callbacks.</summary>
     private void EndPairs(Collider col)

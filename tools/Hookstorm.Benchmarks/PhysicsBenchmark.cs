@@ -1,0 +1,229 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using PhysicsApi = Hookstorm.Engine.Physics.Physics;
+
+namespace Hookstorm.Benchmarks;
+
+/// <summary>
+/// A level-sized physics scene (300 static boxes, 40 dynamic bodies of mixed shapes, 60 triggers) stepped at
+/// 0.02 s through the engine, against raw Jitter2 stepping the same bodies (with the engine's default friction and
+/// drag, and its triggers as shapes that a broad-phase filter keeps out of contacts, since raw Jitter2 has no triggers). Bodies are kicked once a
+/// simulated second so that they stay awake.
+/// </summary>
+internal sealed class PhysicsBenchmark : IBenchmark
+{
+    private const int WarmSteps = 500;
+    private const int MeasuredSteps = 3000;
+    private const int Dynamic = 40;
+    private const float Dt = 0.02f;
+
+    public string Name => "physics";
+
+    public string Description => "300 static boxes, 40 dynamic bodies, 60 triggers at 0.02 s: engine vs raw Jitter2";
+
+    private sealed class Counter : Behaviour
+    {
+        public int Events;
+
+        protected override void OnCollisionEnter(Collision collision) => Events++;
+
+        protected override void OnCollisionExit(Collision collision) => Events++;
+
+        protected override void OnTriggerEnter(Collider other) => Events++;
+
+        protected override void OnTriggerStay(Collider other) => Events++;
+
+        protected override void OnTriggerExit(Collider other) => Events++;
+    }
+
+    /// <summary>270 touching 2 × 1 × 2 floor tiles (30 × 36 m) and 30 wall pieces around them.</summary>
+    private static (Vector3 at, Vector3 size) StaticBox(int i)
+    {
+        if (i < 270)
+        {
+            return (new Vector3((i % 15) * 2f - 14f, -0.5f, (i / 15) * 2f - 17f), new Vector3(2f, 1f, 2f));
+        }
+        int w = i - 270;
+        if (w < 16)
+        {
+            float x = w < 8 ? -15.5f : 15.5f;
+            return (new Vector3(x, 1f, (w % 8) * 4.5f - 15.75f), new Vector3(1f, 2f, 4.5f));
+        }
+        w -= 16;
+        float z = w < 7 ? -18.5f : 18.5f;
+        return (new Vector3((w % 7) * (30f / 7f) - 15f + 15f / 7f, 1f, z), new Vector3(30f / 7f, 2f, 1f));
+    }
+
+    private static Vector3 TriggerPosition(int i) => new((i % 10) * 3f - 13.5f, 1.5f, (i / 10) * 6f - 15f);
+
+    private static Vector3 BodyPosition(int i) => new((i % 8) * 3f - 10.5f, 2f + (i / 8) * 1.5f, (i % 5) * 6f - 12f);
+
+    /// <summary>Up, and sideways by turns one way and back, so that bodies hop about their start without drifting off.</summary>
+    private static Vector3 Kick(int i, int step)
+    {
+        float sign = (step / 50) % 2 == 0 ? 1f : -1f;
+        return new Vector3(sign * ((i % 3) - 1f), 3f, sign * (((i / 3) % 3) - 1f));
+    }
+
+    public void Run(TextWriter output)
+    {
+        var engine = new List<FrameStats>();
+        var raw = new List<FrameStats>();
+        for (int round = 0; round < 3; round++)
+        {
+            raw.Add(RunRaw(out double awake));
+            engine.Add(RunEngine(out int events, out int onFloor));
+            if (round == 0)
+            {
+                output.WriteLine(FormattableString.Invariant($"callbacks delivered in the measured steps: {events}; raw bodies awake {awake:P0} of the time; engine bodies still on the floor at the end: {onFloor} of {Dynamic}"));
+            }
+        }
+        var bestEngine = engine.OrderBy(s => s.Mean).First();
+        var bestRaw = raw.OrderBy(s => s.Mean).First();
+        output.WriteLine("engine (best of 3): " + bestEngine.Summary("step"));
+        output.WriteLine("raw Jitter2 (best of 3): " + bestRaw.Summary("step"));
+        output.WriteLine(FormattableString.Invariant(
+            $"ratio engine / raw: mean {bestEngine.Mean / bestRaw.Mean:0.00}, p99 {bestEngine.P99 / bestRaw.P99:0.00}"));
+    }
+
+    private static FrameStats RunEngine(out int events, out int onFloor)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        Time.fixedDeltaTime = Dt;
+        PhysicsApi.WarmUp();
+        for (int i = 0; i < 300; i++)
+        {
+            var (at, size) = StaticBox(i);
+            var tile = new GameObject("Static");
+            tile.transform.position = at;
+            tile.AddComponent<BoxCollider>().size = size;
+        }
+        var counters = new List<Counter>();
+        for (int i = 0; i < 60; i++)
+        {
+            var zone = new GameObject("Zone");
+            zone.transform.position = TriggerPosition(i);
+            var box = zone.AddComponent<BoxCollider>();
+            box.size = new Vector3(2f, 3f, 2f);
+            box.isTrigger = true;
+            counters.Add(zone.AddComponent<Counter>());
+        }
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < Dynamic; i++)
+        {
+            var go = new GameObject("Body");
+            go.transform.position = BodyPosition(i);
+            switch (i % 3)
+            {
+                case 0: go.AddComponent<BoxCollider>().size = new Vector3(0.8f, 0.8f, 0.8f); break;
+                case 1: go.AddComponent<SphereCollider>().radius = 0.4f; break;
+                default: go.AddComponent<CapsuleCollider>().height = 1.6f; break;
+            }
+            bodies.Add(go.AddComponent<Rigidbody>());
+            counters.Add(go.AddComponent<Counter>());
+        }
+        var stats = new FrameStats();
+        for (int step = 0; step < WarmSteps + MeasuredSteps; step++)
+        {
+            if (step % 50 == 0)
+            {
+                for (int i = 0; i < bodies.Count; i++)
+                {
+                    bodies[i].AddForce(Kick(i, step), ForceMode.VelocityChange);
+                }
+            }
+            if (step == WarmSteps)
+            {
+                foreach (var c in counters)
+                {
+                    c.Events = 0;
+                }
+            }
+            if (step >= WarmSteps)
+            {
+                stats.Begin();
+            }
+            rt.Loop.Tick(Dt);
+            if (step >= WarmSteps)
+            {
+                stats.End();
+            }
+        }
+        events = counters.Sum(c => c.Events);
+        onFloor = bodies.Count(b => b.transform.position.Y > -0.1f);
+        return stats;
+    }
+
+    private sealed class TriggerShape(JVector size) : BoxShape(size);
+
+    private sealed class NoTriggerContacts : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA is not TriggerShape && proxyB is not TriggerShape;
+    }
+
+    private static FrameStats RunRaw(out double awakeShare)
+    {
+        long awake = 0;
+        using var world = new World { SolveMode = SolveMode.Deterministic, BroadPhaseFilter = new NoTriggerContacts() };
+        for (int i = 0; i < 300; i++)
+        {
+            var (at, size) = StaticBox(i);
+            var b = world.CreateRigidBody();
+            b.AddShape(new BoxShape(size));
+            b.Position = at;
+            b.Friction = 0.6f;
+            b.MotionType = MotionType.Static;
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            var b = world.CreateRigidBody();
+            b.AddShape(new TriggerShape(new JVector(2f, 3f, 2f)));
+            b.Position = TriggerPosition(i);
+            b.MotionType = MotionType.Static;
+        }
+        var bodies = new List<JRigidBody>();
+        for (int i = 0; i < Dynamic; i++)
+        {
+            var b = world.CreateRigidBody();
+            switch (i % 3)
+            {
+                case 0: b.AddShape(new BoxShape(0.8f)); break;
+                case 1: b.AddShape(new SphereShape(0.4f)); break;
+                default: b.AddShape(new CapsuleShape(0.5f, 0.6f)); break;
+            }
+            b.Position = BodyPosition(i);
+            b.SetMassInertia(1f);
+            // What the engine gives a default body: friction 0.6, no linear drag, angular drag 0.05 per second.
+            b.Friction = 0.6f;
+            b.Damping = (0f, 0.05f * Dt);
+            bodies.Add(b);
+        }
+        var stats = new FrameStats();
+        for (int step = 0; step < WarmSteps + MeasuredSteps; step++)
+        {
+            if (step % 50 == 0)
+            {
+                for (int i = 0; i < bodies.Count; i++)
+                {
+                    bodies[i].Velocity += Kick(i, step);
+                }
+            }
+            if (step >= WarmSteps)
+            {
+                stats.Begin();
+            }
+            world.Step(Dt, false);
+            if (step >= WarmSteps)
+            {
+                stats.End();
+                awake += bodies.Count(b => b.IsActive);
+            }
+        }
+        awakeShare = awake / (double)(MeasuredSteps * Dynamic);
+        return stats;
+    }
+}
