@@ -64,9 +64,9 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (Shape is not null && World is not null)
+            if (Shape is not null && World is not null && Body is not null)
             {
-                World.SyncTransforms();
+                World.SyncBody(Body);
                 var box = Shape.WorldBoundingBox;
                 return Bounds.FromMinMax(box.Min, box.Max);
             }
@@ -80,11 +80,11 @@ public abstract class Collider : Behaviour
     /// <summary>The point on the collider nearest to <paramref name="position"/>; the point itself when inside.</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
-        if (Shape is null || World is null)
+        if (Shape is null || World is null || Body is null)
         {
             return bounds.ClosestPoint(position);
         }
-        World.SyncTransforms();
+        World.SyncBody(Body);
         var point = SupportPrimitives.CreatePoint();
         JVector at = position;
         if (Shape.Distance(in point, JQuaternion.Identity, in at, out _, out JVector onShape, out _, out float distance) && distance > 0f)
@@ -98,11 +98,11 @@ public abstract class Collider : Behaviour
     public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
     {
         hitInfo = default;
-        if (Shape is null || World is null)
+        if (Shape is null || World is null || Body is null)
         {
             return false;
         }
-        World.SyncTransforms();
+        World.SyncBody(Body);
         JVector origin = ray.origin;
         JVector dir = ray.direction;
         if (Shape.RayCast(in origin, in dir, out JVector normal, out float lambda) && lambda > 0f && lambda <= maxDistance)

@@ -408,36 +408,41 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var body = _bodies[i];
-            var owner = body.Owner;
-            bool ownerMoved = owner.Version != body.SeenVersion;
-            if (!ownerMoved && !body.HasChildColliders)
+            SyncBody(_bodies[i]);
+        }
+    }
+
+    /// <summary>Moves one body to its transform if game code moved it (or rebuilds it if its colliders moved on it).</summary>
+    public void SyncBody(PhysicsBody body)
+    {
+        var owner = body.Owner;
+        bool ownerMoved = owner.Version != body.SeenVersion;
+        if (!ownerMoved && !body.HasChildColliders)
+        {
+            return;
+        }
+        if (ColliderPosesChanged(body, ownerMoved))
+        {
+            RebuildBody(body);
+            return;
+        }
+        if (!ownerMoved)
+        {
+            return;
+        }
+        body.SeenVersion = owner.Version;
+        var pos = owner.position;
+        var rotation = owner.rotation;
+        var j = body.J;
+        var target = pos + Vector3.Transform(body.CenterOfMass, rotation);
+        // Our own write-back bumps versions too: only a real difference is a teleport (it drops contacts).
+        if (Vector3.DistanceSquared(target, j.Position) > 1e-12f || MathF.Abs(Quaternion.Dot(rotation, j.Orientation)) < 0.99999994f)
+        {
+            j.Position = target;
+            j.Orientation = rotation;
+            if (!body.IsStatic)
             {
-                continue;
-            }
-            if (ColliderPosesChanged(body, ownerMoved))
-            {
-                RebuildBody(body);
-                continue;
-            }
-            if (!ownerMoved)
-            {
-                continue;
-            }
-            body.SeenVersion = owner.Version;
-            var pos = owner.position;
-            var rotation = owner.rotation;
-            var j = body.J;
-            var target = pos + Vector3.Transform(body.CenterOfMass, rotation);
-            // Our own write-back bumps versions too: only a real difference is a teleport (it drops contacts).
-            if (Vector3.DistanceSquared(target, j.Position) > 1e-12f || MathF.Abs(Quaternion.Dot(rotation, j.Orientation)) < 0.99999994f)
-            {
-                j.Position = target;
-                j.Orientation = rotation;
-                if (!body.IsStatic)
-                {
-                    j.SetActivationState(true);
-                }
+                j.SetActivationState(true);
             }
         }
     }

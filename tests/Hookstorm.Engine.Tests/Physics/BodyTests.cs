@@ -208,4 +208,19 @@ public sealed class BodyTests
         Steps(rt, 150);
         Assert.InRange(go.transform.position.Y, 0.97f, 1.01f);
     }
+
+    [Fact]
+    public void Warming_up_leaves_the_scene_and_its_world_as_they_were()
+    {
+        using var rt = NewRuntime();
+        Floor();
+        var ball = Sphere(new Vector3(0, 3, 0));
+        int roots = SceneManager.GetActiveScene().rootCount;
+        PhysicsApi.WarmUp();
+        Assert.Equal(roots, SceneManager.GetActiveScene().rootCount);
+        Assert.Equal(new Vector3(0, 3, 0), ball.transform.position);
+        Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0, -10000f, 0), 50f));
+        Steps(rt, 100);
+        Assert.InRange(ball.transform.position.Y, 0.45f, 0.52f);
+    }
 }

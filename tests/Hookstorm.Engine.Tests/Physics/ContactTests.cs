@@ -70,6 +70,7 @@ public sealed class ContactTests
     {
         Pair,
         Layers,
+        LayerChange,
     }
 
     [Theory]
@@ -77,12 +78,18 @@ public sealed class ContactTests
     [InlineData(IgnoreKind.Pair, true)]
     [InlineData(IgnoreKind.Layers, false)]
     [InlineData(IgnoreKind.Layers, true)]
+    [InlineData(IgnoreKind.LayerChange, false)]
+    [InlineData(IgnoreKind.LayerChange, true)]
     public void Ignored_pairs_and_layers_pass_through_even_when_already_touching(IgnoreKind kind, bool afterTouching)
     {
         using var rt = NewRuntime();
         var floor = Floor();
         var ball = Sphere(new Vector3(0, afterTouching ? 0.5f : 3f, 0), name: "Ball");
-        ball.gameObject.layer = Layers.Ragdoll;
+        ball.gameObject.layer = kind == IgnoreKind.LayerChange ? Layers.Player : Layers.Ragdoll;
+        if (kind == IgnoreKind.LayerChange)
+        {
+            Hookstorm.Engine.Physics.Physics.IgnoreLayerCollision(Layers.Ragdoll, Layers.Default);
+        }
         var rec = ball.gameObject.AddComponent<Recorder>();
         void Ignore()
         {
@@ -90,9 +97,13 @@ public sealed class ContactTests
             {
                 Hookstorm.Engine.Physics.Physics.IgnoreCollision(ball.GetComponent<Collider>()!, floor.GetComponent<Collider>()!);
             }
-            else
+            else if (kind == IgnoreKind.Layers)
             {
                 Hookstorm.Engine.Physics.Physics.IgnoreLayerCollision(Layers.Ragdoll, Layers.Default);
+            }
+            else
+            {
+                ball.gameObject.layer = Layers.Ragdoll;
             }
         }
         if (afterTouching)
