@@ -86,6 +86,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
         var bestRaw = raw.OrderBy(s => s.Mean).First();
         output.WriteLine("engine (best of 3): " + bestEngine.Summary("step"));
         output.WriteLine("raw Jitter2 (best of 3): " + bestRaw.Summary("step"));
+        output.WriteLine("engine loop frame without physics: " + EmptyLoop().Summary("frame"));
         output.WriteLine(FormattableString.Invariant(
             $"ratio engine / raw: mean {bestEngine.Mean / bestRaw.Mean:0.00}, p99 {bestEngine.P99 / bestRaw.P99:0.00}"));
     }
@@ -155,6 +156,27 @@ internal sealed class PhysicsBenchmark : IBenchmark
         }
         events = counters.Sum(c => c.Events);
         onFloor = bodies.Count(b => b.transform.position.Y > -0.1f);
+        return stats;
+    }
+
+    /// <summary>The same frames with no physics at all: the loop's own share of the engine figure.</summary>
+    private static FrameStats EmptyLoop()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        Time.fixedDeltaTime = Dt;
+        var stats = new FrameStats();
+        for (int step = 0; step < WarmSteps + MeasuredSteps; step++)
+        {
+            if (step >= WarmSteps)
+            {
+                stats.Begin();
+            }
+            rt.Loop.Tick(Dt);
+            if (step >= WarmSteps)
+            {
+                stats.End();
+            }
+        }
         return stats;
     }
 

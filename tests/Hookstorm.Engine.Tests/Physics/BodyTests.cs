@@ -85,25 +85,31 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void Drag_is_per_second_whatever_the_fixed_step()
+    public void Drag_is_per_second_whatever_the_fixed_step_even_when_it_changes_mid_play()
     {
-        static float SpeedAfterOneSecond(float dt)
+        static float SpeedAfterOneSecond(float firstDt, float secondDt)
         {
             using var rt = NewRuntime();
-            Time.fixedDeltaTime = dt;
+            Time.fixedDeltaTime = firstDt;
             var ball = Sphere(Vector3.zero);
             ball.useGravity = false;
             ball.drag = 1f;
             ball.velocity = new Vector3(10, 0, 0);
             for (int i = 0; i < 60; i++)
             {
+                if (i == 30)
+                {
+                    Time.fixedDeltaTime = secondDt;
+                }
                 rt.Loop.Tick(1 / 60f);
             }
             return ball.velocity.X;
         }
-        float coarse = SpeedAfterOneSecond(0.02f), fine = SpeedAfterOneSecond(0.002f);
+        float coarse = SpeedAfterOneSecond(0.02f, 0.02f);
         Assert.InRange(coarse, 3.4f, 3.8f);
-        Assert.Equal(coarse, fine, 0.15f);
+        Assert.Equal(coarse, SpeedAfterOneSecond(0.002f, 0.002f), 0.15f);
+        Assert.Equal(coarse, SpeedAfterOneSecond(0.02f, 0.002f), 0.15f);
+        Assert.Equal(coarse, SpeedAfterOneSecond(0.002f, 0.02f), 0.15f);
     }
 
     [Fact]
@@ -184,6 +190,16 @@ public sealed class BodyTests
         Steps(rt, 30);
         Assert.True(limb.transform.position.Y < 3f);
         _ = PhysicsApi.gravity;
+    }
+
+    [Fact]
+    public void A_dense_mesh_collider_keeps_its_outline()
+    {
+        using var rt = NewRuntime();
+        var go = new GameObject("Baked");
+        go.AddComponent<MeshCollider>().sharedMesh = MeshBuilder.Sphere(1f, Color.white, 48, 32);
+        Assert.True(Hookstorm.Engine.Physics.Physics.Raycast(new Vector3(0.3f, 5, 0.2f), Vector3.down, out var hit, 10f));
+        Assert.Equal(5f - MathF.Sqrt(1f - 0.13f), hit.distance, 0.03f);
     }
 
     [Fact]
