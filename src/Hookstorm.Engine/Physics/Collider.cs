@@ -30,6 +30,11 @@ public abstract class Collider : Behaviour
     /// <summary>The collider's transform, cached while it is in the world.</summary>
     internal Transform? CachedTransform;
 
+    internal int StayCacheCount = -1;
+    internal int StayCacheRbCount = -1;
+    internal GameObject? StayCacheRbObject;
+    internal byte StayBits;
+
     /// <summary>A trigger reports overlaps and takes no part in contacts or mass.</summary>
     public bool isTrigger
     {

@@ -35,6 +35,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
     private readonly List<long> _scratchKeys = new(32);
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly List<(ulong, ulong)> _scratchArbiters = new(16);
+    private readonly List<Collider> _hierarchyColliders = new(16);
+    private readonly List<Rigidbody> _hierarchyBodies = new(4);
     private readonly List<Joint> _joints = [];
     private readonly HashSet<long> _jointPairs = [];
     private readonly PhysicsQueries _queries;
@@ -727,7 +729,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
             rec.SeenStep = _step;
             ref var b1 = ref cd.Body1.Data;
             ref var b2 = ref cd.Body2.Data;
-            if (kind == Stay && !b1.IsActive && !b2.IsActive)
+            if (kind == Stay && ((!b1.IsActive && !b2.IsActive)
+                || (!StayReceivers.Wants(c1, StayReceivers.CollisionStay) && !StayReceivers.Wants(c2, StayReceivers.CollisionStay))))
             {
                 continue;
             }
@@ -799,7 +802,10 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
                     continue;
                 }
                 rec.SeenStep = _step;
-                _events.Add(new PhysicsEvent(Stay, rec));
+                if (StayReceivers.Wants(a, StayReceivers.TriggerStay) || StayReceivers.Wants(b, StayReceivers.TriggerStay))
+                {
+                    _events.Add(new PhysicsEvent(Stay, rec));
+                }
             }
             else
             {
@@ -1047,7 +1053,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
         {
             return;
         }
-        var list = new List<Collider>();
+        var list = _hierarchyColliders;
         t.gameObject.GetComponentsInChildren(true, list);
         foreach (var col in list)
         {
@@ -1062,7 +1068,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
                 AddCollider(col);
             }
         }
-        var bodies = new List<Rigidbody>();
+        list.Clear();
+        var bodies = _hierarchyBodies;
         t.gameObject.GetComponentsInChildren(true, bodies);
         foreach (var rb in bodies)
         {
@@ -1073,6 +1080,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
                 InsertByDepth(body);
             }
         }
+        bodies.Clear();
     }
 
     // ---- joints

@@ -206,4 +206,19 @@ public sealed class ContactTests
         Assert.Same(crate.gameObject, hit.collider.gameObject);
         Assert.InRange(crate.transform.position.Y, 0.45f, 0.52f);
     }
+
+    [Fact]
+    public void A_listener_added_during_a_contact_hears_its_stays()
+    {
+        using var rt = NewRuntime();
+        var floor = Floor();
+        var crate = Box(new Vector3(0, 0.5f, 0), Vector3.One, name: "Crate");
+        crate.angularDrag = 0f;
+        Steps(rt, 10);
+        crate.AddForce(new Vector3(0, 0, 0.1f), ForceMode.VelocityChange);
+        var rec = floor.AddComponent<Recorder>();
+        Steps(rt, 5);
+        Assert.Equal(0, rec.Count("CollisionEnter"));
+        Assert.Equal(5, rec.Count("CollisionStay:Crate"));
+    }
 }
