@@ -16,7 +16,7 @@ namespace Hookstorm.Benchmarks;
 /// </summary>
 internal sealed class PhysicsBenchmark : IBenchmark
 {
-    private const int WarmSteps = 500;
+    private const int WarmSteps = 5000;
     private const int MeasuredSteps = 3000;
     private const int Dynamic = 40;
     private const float Dt = 0.02f;
@@ -71,24 +71,27 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var engine = new List<FrameStats>();
-        var raw = new List<FrameStats>();
-        for (int round = 0; round < 3; round++)
+        // Rounds alternate raw and engine runs so that load on the machine hits both alike; the median
+        // round is reported.
+        var rounds = new List<(FrameStats engine, FrameStats raw)>();
+        for (int round = 0; round < 5; round++)
         {
-            raw.Add(RunRaw(out double awake));
-            engine.Add(RunEngine(out int events, out int onFloor));
+            var raw = RunRaw(out double awake);
+            var engine = RunEngine(out int events, out int onFloor);
+            rounds.Add((engine, raw));
             if (round == 0)
             {
-                output.WriteLine(FormattableString.Invariant($"callbacks delivered in the measured steps: {events}; raw bodies awake {awake:P0} of the time; engine bodies still on the floor at the end: {onFloor} of {Dynamic}"));
+                output.WriteLine(FormattableString.Invariant(
+                    $"callbacks delivered in the measured steps: {events}; raw bodies awake {awake:P0} of the time; engine bodies still on the floor at the end: {onFloor} of {Dynamic}"));
             }
         }
-        var bestEngine = engine.OrderBy(s => s.Mean).First();
-        var bestRaw = raw.OrderBy(s => s.Mean).First();
-        output.WriteLine("engine (best of 3): " + bestEngine.Summary("step"));
-        output.WriteLine("raw Jitter2 (best of 3): " + bestRaw.Summary("step"));
+        var ratios = rounds.Select(r => r.engine.Mean / r.raw.Mean).Order().ToArray();
+        var median = rounds.OrderBy(r => r.engine.Mean / r.raw.Mean).ElementAt(rounds.Count / 2);
+        output.WriteLine("engine (median round): " + median.engine.Summary("step"));
+        output.WriteLine("raw Jitter2 (same round): " + median.raw.Summary("step"));
         output.WriteLine("engine loop frame without physics: " + EmptyLoop().Summary("frame"));
         output.WriteLine(FormattableString.Invariant(
-            $"ratio engine / raw: mean {bestEngine.Mean / bestRaw.Mean:0.00}, p99 {bestEngine.P99 / bestRaw.P99:0.00}"));
+            $"ratio engine / raw: mean {median.engine.Mean / median.raw.Mean:0.00}, p99 {median.engine.P99 / median.raw.P99:0.00} (rounds: {string.Join(", ", ratios.Select(x => x.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))})"));
     }
 
     private static FrameStats RunEngine(out int events, out int onFloor)
