@@ -90,6 +90,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
         output.WriteLine("engine (median round): " + median.engine.Summary("step"));
         output.WriteLine("raw Jitter2 (same round): " + median.raw.Summary("step"));
         output.WriteLine("engine loop frame without physics: " + EmptyLoop().Summary("frame"));
+        output.WriteLine("queries (100 rays, 20 sphere casts, 10 overlaps): " + LastQueries!.Summary("batch"));
         output.WriteLine(FormattableString.Invariant(
             $"ratio engine / raw: mean {median.engine.Mean / median.raw.Mean:0.00}, p99 {median.engine.P99 / median.raw.P99:0.00} (rounds: {string.Join(", ", ratios.Select(x => x.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))})"));
     }
@@ -158,7 +159,41 @@ internal sealed class PhysicsBenchmark : IBenchmark
             }
         }
         events = counters.Sum(c => c.Events);
+        LastQueries = MeasureQueries();
         onFloor = bodies.Count(b => b.transform.position.Y > -0.1f);
+        return stats;
+    }
+
+    private static FrameStats? LastQueries;
+
+    /// <summary>A batch of 100 ray casts, 20 sphere casts and 10 sphere overlaps over the level.</summary>
+    private static FrameStats MeasureQueries()
+    {
+        var results = new Collider[32];
+        var stats = new FrameStats();
+        for (int batch = 0; batch < 600; batch++)
+        {
+            if (batch >= 100)
+            {
+                stats.Begin();
+            }
+            for (int i = 0; i < 100; i++)
+            {
+                PhysicsApi.Raycast(new Vector3(i % 20 - 10f, 8f, i / 5 - 10f), new Vector3(0.1f, -1f, 0.05f), out _, 20f);
+            }
+            for (int i = 0; i < 20; i++)
+            {
+                PhysicsApi.SphereCast(new Vector3(i - 10f, 1f, -17f), 0.4f, Vector3.forward, out _, 34f);
+            }
+            for (int i = 0; i < 10; i++)
+            {
+                PhysicsApi.OverlapSphereNonAlloc(new Vector3(i * 3f - 13.5f, 1f, 0f), 2f, results);
+            }
+            if (batch >= 100)
+            {
+                stats.End();
+            }
+        }
         return stats;
     }
 

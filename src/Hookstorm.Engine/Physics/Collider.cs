@@ -169,7 +169,7 @@ public abstract class Collider : Behaviour
 
     internal override void InternalEnable()
     {
-        Runtime.Current.GetModule<PhysicsModule>().World.AddCollider(this);
+        Physics.Module.World.AddCollider(this);
         base.InternalEnable();
     }
 

@@ -408,9 +408,15 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
     /// <summary>Moves bodies whose transforms game code changed since the world last wrote or read them.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        // Runs before every step and query: keep the common case (nothing moved) to one compare per body.
+        var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++)
         {
-            SyncBody(_bodies[i]);
+            var body = bodies[i];
+            if (body.Owner.Version != body.SeenVersion || body.HasChildColliders)
+            {
+                SyncBody(body);
+            }
         }
     }
 

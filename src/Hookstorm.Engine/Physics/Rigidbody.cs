@@ -372,7 +372,7 @@ public sealed class Rigidbody : Component
         _angularVelocity = angular;
     }
 
-    internal override void InternalEnable() => Runtime.Current.GetModule<PhysicsModule>().World.AddRigidbody(this);
+    internal override void InternalEnable() => Physics.Module.World.AddRigidbody(this);
 
     internal override void InternalDisable() => Body?.World.RemoveRigidbody(this);
 }
