@@ -620,20 +620,22 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape pa || proxyB is not IColliderShape pb)
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb)
         {
             return false;
         }
-        var sa = (RigidBodyShape)proxyA;
-        var sb = (RigidBodyShape)proxyB;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static)
         {
             return false;
         }
-        var a = pa.Owner;
-        var b = pb.Owner;
+        var a = OwnerOf(sa);
+        var b = OwnerOf(sb);
+        if (a is null || b is null)
+        {
+            return false;
+        }
         if (!Settings.LayersCollide(a.gameObject.layer, b.gameObject.layer))
         {
             return false;
@@ -656,6 +658,19 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The collider a shape stands for. Most bodies hold one collider, and reading it off the body is
+    /// cheaper than the interface test this filter would otherwise pay for every pair of every step.
+    /// </summary>
+    private static Collider? OwnerOf(RigidBodyShape shape)
+    {
+        if (shape.RigidBody?.Tag is PhysicsBody body && body.Colliders.Count == 1)
+        {
+            return body.Colliders[0];
+        }
+        return (shape as IColliderShape)?.Owner;
     }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
