@@ -7,6 +7,8 @@ internal static class Program
     [
         new CoreLoopBenchmark(),
         new PhysicsBenchmark(),
+        new AnimationBenchmark(),
+        new UiBenchmark(),
     ];
 
     private static int Main(string[] args)

@@ -11,6 +11,9 @@ public static class SandboxCatalog
         ("lit", LitSandbox.Build),
         ("physics", PhysicsSandbox.Build),
         ("stress", StressSandbox.Build),
+        ("rig", RigSandbox.Build),
+        ("camera", CameraSandbox.Build),
+        ("ui", UiSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);
