@@ -21,16 +21,18 @@ public sealed class BodyTests
             var rb = GetComponent<Rigidbody>()!;
             rb.velocity = Write;
             rb.AddForce(new Vector3(0, 0, 10), Mode);
+            rb.AddTorque(new Vector3(0, 10, 0), Mode);
         }
     }
 
     [Theory]
-    [InlineData(ForceMode.Force, 0.1f)]
-    [InlineData(ForceMode.Acceleration, 0.2f)]
-    [InlineData(ForceMode.Impulse, 5f)]
-    [InlineData(ForceMode.VelocityChange, 10f)]
-    public void One_step_of_each_force_mode_adds_on_top_of_a_velocity_written_in_the_same_step(ForceMode mode, float expectedZ)
+    [InlineData(ForceMode.Force, 0.1f, 1f)]
+    [InlineData(ForceMode.Acceleration, 0.2f, 0.2f)]
+    [InlineData(ForceMode.Impulse, 5f, 50f)]
+    [InlineData(ForceMode.VelocityChange, 10f, 10f)]
+    public void One_step_of_each_force_mode_adds_on_top_of_a_velocity_written_in_the_same_step(ForceMode mode, float expectedZ, float expectedSpin)
     {
+        // A 2 kg ball of radius 0.5 has the moment of inertia 0.4 · 2 · 0.5² = 0.2 kg·m².
         using var rt = NewRuntime();
         var ball = Sphere(Vector3.zero);
         ball.useGravity = false;
@@ -39,6 +41,7 @@ public sealed class BodyTests
         rt.Loop.Tick(Time.fixedDeltaTime);
         Assert.Equal(expectedZ, ball.velocity.Z, 1e-4f);
         Assert.Equal(1f, ball.velocity.X, 1e-4f);
+        Assert.Equal(expectedSpin, ball.angularVelocity.Y, expectedSpin * 0.01f);
     }
 
     [Fact]
