@@ -199,6 +199,10 @@ internal sealed class ObjectSystem
     /// <summary>Calls <c>Start</c> on behaviours that became live since the last call.</summary>
     public void RunPendingStarts()
     {
+        if (_pendingStarts.Count > 1)
+        {
+            _pendingStarts.Sort(ByCreation);
+        }
         for (int i = 0; i < _pendingStarts.Count; i++)
         {
             var b = _pendingStarts[i];
@@ -215,6 +219,8 @@ internal sealed class ObjectSystem
         }
         _pendingStarts.Clear();
     }
+
+    private static readonly Comparison<Behaviour> ByCreation = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
 
     public static void Safe(Component c, Action<Component> call)
     {

@@ -131,7 +131,7 @@ public static class QuaternionUtil
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
     {
         float angle = Angle(from, to);
-        if (angle == 0f)
+        if (angle == 0f || maxDegreesDelta >= angle)
         {
             return to;
         }

@@ -12,6 +12,10 @@ internal sealed class ApplicationState(Runtime runtime)
 
     public bool QuitRequested { get; set; }
 
+    public int HapticPulses { get; set; }
+
+    public Action<int, int>? Vibrator { get; set; }
+
     public bool Paused { get; set; }
 
     public bool Focused { get; set; } = true;

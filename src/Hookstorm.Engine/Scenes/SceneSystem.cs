@@ -128,7 +128,7 @@ internal sealed class SceneSystem
         {
             foreach (var scene in _loaded.ToArray())
             {
-                Unload(scene);
+                Unload(scene, keepAnActiveScene: false);
             }
         }
         var (name, build) = _buildOrder[index];
@@ -160,7 +160,9 @@ internal sealed class SceneSystem
         return created;
     }
 
-    public void Unload(Scene scene)
+    public void Unload(Scene scene) => Unload(scene, keepAnActiveScene: true);
+
+    private void Unload(Scene scene, bool keepAnActiveScene)
     {
         if (!scene.isLoaded || scene.Kind is SceneKind.Persistent or SceneKind.Templates)
         {
@@ -172,7 +174,7 @@ internal sealed class SceneSystem
         }
         scene.isLoaded = false;
         _loaded.Remove(scene);
-        if (scene == _active)
+        if (scene == _active && keepAnActiveScene)
         {
             _active = _loaded.Count > 0 ? _loaded[0] : CreateDefault();
         }

@@ -1,0 +1,7 @@
+namespace Hookstorm.Engine.Platform.DebugPanel;
+
+/// <summary>Marks a parameterless public method as a button of the debug panel.</summary>
+[AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
+public sealed class DebugActionAttribute : Attribute
+{
+}
