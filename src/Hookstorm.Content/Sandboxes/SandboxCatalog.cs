@@ -10,6 +10,7 @@ public static class SandboxCatalog
     [
         ("lit", LitSandbox.Build),
         ("stress", StressSandbox.Build),
+        ("effects", EffectsSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);
