@@ -11,6 +11,7 @@ public static class SandboxCatalog
         ("lit", LitSandbox.Build),
         ("stress", StressSandbox.Build),
         ("effects", EffectsSandbox.Build),
+        ("cutting", CuttingSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);
