@@ -206,7 +206,7 @@ public sealed class LineRenderer : Renderer
             total += Vector3.Distance(_centres[i], _centres[i - 1]);
             _along[i] = total;
         }
-        var eye = Camera.main is { } cam ? cam.viewPosition : transform.position - Vector3.UnitZ * 10f;
+        var eye = ViewCamera.Main() is { } cam ? cam.viewPosition : transform.position - Vector3.UnitZ * 10f;
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         for (int i = 0; i < points; i++)

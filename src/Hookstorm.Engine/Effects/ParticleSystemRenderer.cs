@@ -76,7 +76,7 @@ public sealed class ParticleSystemRenderer : Renderer
         var tris = _mesh.triangles;
 
         Vector3 right = Vector3.UnitX, up = Vector3.UnitY;
-        var cam = Camera.main;
+        var cam = ViewCamera.Main();
         if (cam is not null)
         {
             var cw = cam.cameraToWorldMatrix;
