@@ -8,9 +8,10 @@ namespace Hookstorm.Engine.Slicing;
 /// <summary>
 /// The geometry of one cut, done in steps: <see cref="Split"/> sorts triangles to the two sides of the plane
 /// (clipping those that cross it) a budget at a time; <see cref="Finish"/> caps the cut and builds the
-/// meshes. Points on the plane are welded by exact position (intersections are computed from the
+/// meshes. Points on the plane are welded by position (intersections are computed from the
 /// positive end of an edge, so both triangles of an edge get the same point); the directed cut edges of
-/// the positive side that no positive triangle shares form the cross-section's loops.
+/// the positive side that no positive triangle shares form the cross-section's loops. Cut points closer
+/// than a small weld distance are one point.
 /// </summary>
 internal sealed class SliceJob
 {
@@ -40,7 +41,8 @@ internal sealed class SliceJob
     private readonly Side _pos = new();
     private readonly Side _neg = new();
     private readonly HashSet<long> _cutEdges = [];
-    private readonly Dictionary<Vector3, int> _cutIds = [];
+    private readonly Dictionary<(int, int, int), int> _cutCells = [];
+    private readonly float _weld;
     private readonly List<Vector3> _cutPoints = [];
     private readonly List<Color> _cutColors = [];
     private int _cursor;
@@ -60,6 +62,7 @@ internal sealed class SliceJob
         _options = options;
         var size = source.bounds.size;
         float eps = 1e-5f * MathF.Max(1f, size.Length());
+        _weld = eps;
         _d = new float[_v.Length];
         for (int i = 0; i < _v.Length; i++)
         {
@@ -190,15 +193,31 @@ internal sealed class SliceJob
         return id;
     }
 
+    /// <summary>
+    /// The id of the cut point at <paramref name="p"/>, welding points closer than the weld distance: meshes
+    /// built with trigonometry close their seams only to rounding, and the loops must still close.
+    /// </summary>
     private int CutPoint(Vector3 p, Color color)
     {
-        if (!_cutIds.TryGetValue(p, out int id))
+        int cx = (int)MathF.Floor(p.X / _weld), cy = (int)MathF.Floor(p.Y / _weld), cz = (int)MathF.Floor(p.Z / _weld);
+        for (int dx = -1; dx <= 1; dx++)
         {
-            id = _cutPoints.Count;
-            _cutIds[p] = id;
-            _cutPoints.Add(p);
-            _cutColors.Add(color);
+            for (int dy = -1; dy <= 1; dy++)
+            {
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    if (_cutCells.TryGetValue((cx + dx, cy + dy, cz + dz), out int near)
+                        && Vector3.DistanceSquared(_cutPoints[near], p) <= _weld * _weld)
+                    {
+                        return near;
+                    }
+                }
+            }
         }
+        int id = _cutPoints.Count;
+        _cutCells[(cx, cy, cz)] = id;
+        _cutPoints.Add(p);
+        _cutColors.Add(color);
         return id;
     }
 

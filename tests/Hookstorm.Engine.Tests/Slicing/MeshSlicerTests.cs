@@ -43,14 +43,35 @@ public sealed class MeshSlicerTests
         { "L", new Vector3(1f, 1f, 0f), new Vector3(1.2f, 1.2f, 0f), 3f },
         { "ring", Vector3.UnitZ, new Vector3(0f, 0f, 0.5f), 12f },
         { "ring", new Vector3(0.1f, 0.2f, 1f), new Vector3(0f, 0f, 0.5f), 12f },
+        // Content-style meshes; NaN: the expected volume is the source mesh's own.
+        { "star", Vector3.UnitZ, new Vector3(0f, 0f, 0.05f), float.NaN },
+        { "star", new Vector3(1f, 0.3f, 0f), new Vector3(0.1f, 0f, 0f), float.NaN },
+        { "sphere", new Vector3(0.3f, 1f, 0.2f), new Vector3(0.05f, 0.1f, 0f), float.NaN },
+        { "capsule", Vector3.UnitY, new Vector3(0f, 0.3f, 0f), float.NaN },
     };
 
     private static Mesh Solid(string name) => name switch
     {
         "box" => SliceMeshes.Box(),
         "L" => SliceMeshes.LPrism(),
+        "star" => MeshBuilder.Extrude(Star(), 0.4f, Color.white),
+        "sphere" => MeshBuilder.Sphere(1f, Color.white, 16, 12),
+        "capsule" => MeshBuilder.Capsule(0.5f, 2f, Color.white),
         _ => SliceMeshes.Ring(),
     };
+
+    /// <summary>A five-pointed star outline: every cut through its middle has a concave section.</summary>
+    private static Vector2[] Star()
+    {
+        var star = new Vector2[10];
+        for (int i = 0; i < star.Length; i++)
+        {
+            float a = i * MathF.Tau / star.Length;
+            float r = i % 2 == 0 ? 1f : 0.4f;
+            star[i] = new Vector2(MathF.Sin(a) * r, MathF.Cos(a) * r);
+        }
+        return star;
+    }
 
     [Theory]
     [MemberData(nameof(Cuts))]
@@ -58,6 +79,10 @@ public sealed class MeshSlicerTests
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         var source = Solid(solid);
+        if (float.IsNaN(volume))
+        {
+            volume = SliceMeshes.Volume(source);
+        }
         Assert.Equal(volume, SliceMeshes.Volume(source), 3);
         Assert.Empty(SliceMeshes.UnpairedEdges(source));
         var plane = new Plane(normal, point);
