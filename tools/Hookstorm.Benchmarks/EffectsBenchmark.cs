@@ -32,6 +32,7 @@ internal sealed class EffectsBenchmark : IBenchmark
         var plane = new Plane(new Vector3(0.3f, 1f, 0.2f), new Vector3(0.05f, 0.1f, 0f));
 
         var totals = new List<double>();
+        var perFrame = new double[8];
         int frames = 0;
         for (int run = 0; run < 60; run++)
         {
@@ -43,7 +44,12 @@ internal sealed class EffectsBenchmark : IBenchmark
             {
                 long start = Stopwatch.GetTimestamp();
                 bool more = routine.MoveNext();
-                ms += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                double step = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                ms += step;
+                if (run >= 10 && frames < perFrame.Length)
+                {
+                    perFrame[frames] += step;
+                }
                 if (!more)
                 {
                     break;
@@ -60,8 +66,9 @@ internal sealed class EffectsBenchmark : IBenchmark
             }
         }
         totals.Sort();
+        var split = string.Join(", ", perFrame.Take(frames + 1).Select(x => FormattableString.Invariant($"{x / totals.Count:0.000}")));
         output.WriteLine(FormattableString.Invariant(
-            $"slice of a {triangles}-triangle sphere over {frames + 1} frames: mean {totals.Average():0.000} ms, median {totals[totals.Count / 2]:0.000} ms, worst {totals[^1]:0.000} ms in total ({totals.Count} cuts)"));
+            $"slice of a {triangles}-triangle sphere over {frames + 1} frames: mean {totals.Average():0.000} ms, median {totals[totals.Count / 2]:0.000} ms, worst {totals[^1]:0.000} ms in total ({totals.Count} cuts; mean ms per frame: {split})"));
     }
 
     private static void Particles(TextWriter output)

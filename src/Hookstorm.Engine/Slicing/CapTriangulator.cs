@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hookstorm.Engine.Slicing;
 
@@ -11,6 +12,7 @@ namespace Hookstorm.Engine.Slicing;
 internal static class CapTriangulator
 {
     /// <summary>Appends triangles (point ids, counter-clockwise in 2D) to <paramref name="output"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Triangulate(IReadOnlyList<Vector2> points, List<List<int>> loops, List<int> output)
     {
         if (loops.Count == 0)
@@ -123,6 +125,7 @@ internal static class CapTriangulator
         return inside;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Bridge(IReadOnlyList<Vector2> p, List<int> poly, List<int> hole, List<List<int>> holes, int laterHoles)
     {
         int hi = 0;
@@ -210,6 +213,7 @@ internal static class CapTriangulator
     }
 
     /// <summary>Ear clipping of a counter-clockwise polygon that may repeat points (bridges).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void EarClip(IReadOnlyList<Vector2> p, List<int> poly, List<int> output)
     {
         var v = new List<int>(poly);
@@ -268,6 +272,7 @@ internal static class CapTriangulator
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool AnyInside(IReadOnlyList<Vector2> p, List<int> v, Vector2 a, Vector2 b, Vector2 c)
     {
         foreach (int i in v)

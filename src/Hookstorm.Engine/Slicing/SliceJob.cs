@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hookstorm.Engine.Mathematics;
 using Hookstorm.Engine.Rendering;
 using Plane = Hookstorm.Engine.Mathematics.Plane;
@@ -26,6 +27,17 @@ internal sealed class SliceJob
         public readonly List<int> Triangles = [];
         public readonly Dictionary<long, int> EdgeVertices = [];
         public int[] OriginalVertices = [];
+
+        public void Reserve(int vertices, int indices)
+        {
+            Positions.Capacity = vertices;
+            Normals.Capacity = vertices;
+            Uvs.Capacity = vertices;
+            Colors.Capacity = vertices;
+            CutIds.Capacity = vertices;
+            IsCap.Capacity = vertices;
+            Triangles.Capacity = indices;
+        }
     }
 
     private readonly Vector3[] _v;
@@ -47,6 +59,7 @@ internal sealed class SliceJob
     private readonly List<Color> _cutColors = [];
     private int _cursor;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SliceJob(Mesh source, Plane plane, SliceOptions options)
     {
         _v = source.vertices;
@@ -71,6 +84,15 @@ internal sealed class SliceJob
         }
         _pos.OriginalVertices = NewMap(_v.Length);
         _neg.OriginalVertices = NewMap(_v.Length);
+        int positives = 0;
+        foreach (float d in _d)
+        {
+            positives += d >= 0f ? 1 : 0;
+        }
+        // Room for each side's share of the vertices and triangles, plus the cut's new ones.
+        float share = _v.Length > 0 ? (float)positives / _v.Length : 0.5f;
+        _pos.Reserve((int)(_v.Length * share) + 64, (int)(_tris.Length * share) + 192);
+        _neg.Reserve((int)(_v.Length * (1f - share)) + 64, (int)(_tris.Length * (1f - share)) + 192);
     }
 
     public Mesh? Positive { get; private set; }
@@ -87,6 +109,7 @@ internal sealed class SliceJob
     }
 
     /// <summary>Sorts up to <paramref name="triangleBudget"/> more triangles; true once all are done.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Split(int triangleBudget)
     {
         int end = Math.Min(_tris.Length - _tris.Length % 3, _cursor + Math.Max(1, triangleBudget) * 3);
@@ -121,6 +144,7 @@ internal sealed class SliceJob
         return IsSplit;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Clip(Side side, float sign, int a, int b, int c, Span<int> poly)
     {
         int n = 0;
@@ -144,6 +168,7 @@ internal sealed class SliceJob
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Original(Side side, int i)
     {
         if (_options.shareVertices && side.OriginalVertices[i] >= 0)
@@ -162,6 +187,7 @@ internal sealed class SliceJob
         return id;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Intersection(Side side, int i, int j)
     {
         long key = (long)Math.Min(i, j) * _v.Length + Math.Max(i, j);
@@ -197,6 +223,7 @@ internal sealed class SliceJob
     /// The id of the cut point at <paramref name="p"/>, welding points closer than the weld distance: meshes
     /// built with trigonometry close their seams only to rounding, and the loops must still close.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int CutPoint(Vector3 p, Color color)
     {
         int cx = (int)MathF.Floor(p.X / _weld), cy = (int)MathF.Floor(p.Y / _weld), cz = (int)MathF.Floor(p.Z / _weld);
@@ -221,6 +248,7 @@ internal sealed class SliceJob
         return id;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddTriangle(Side side, int a, int b, int c)
     {
         side.Triangles.Add(a);
@@ -235,6 +263,7 @@ internal sealed class SliceJob
         RecordCutEdge(side.CutIds[c], side.CutIds[a]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RecordCutEdge(int u, int v)
     {
         if (u < 0 || v < 0 || u == v)
@@ -259,6 +288,7 @@ internal sealed class SliceJob
         Negative = Build(_neg, "negative");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cap()
     {
         var next = new Dictionary<int, int>(_cutEdges.Count);
@@ -339,6 +369,7 @@ internal sealed class SliceJob
         return id;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Mesh? Build(Side side, string which)
     {
         if (side.Triangles.Count == 0)
@@ -374,6 +405,7 @@ internal sealed class SliceJob
     }
 
     /// <summary>Gives every triangle corner its own vertex (fans of clipped quads would otherwise share one).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Unshare(Side side)
     {
         var used = new bool[side.Positions.Count];
@@ -397,6 +429,7 @@ internal sealed class SliceJob
     }
 
     /// <summary>Area-weighted normals across side vertices at the same position; cap vertices keep theirs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Smooth(Side side, Vector3[] normals)
     {
         var sum = new Dictionary<Vector3, Vector3>();
