@@ -150,22 +150,27 @@ public static class CuttingSandbox
             }
             while (_next < script.Length && script[_next].at <= _clock)
             {
+                // The scripted round clicks where the target shows on screen, exactly as a player would.
                 var (_, solid, joint) = script[_next++];
-                if (solid.IsAlive())
+                Vector3? aim = solid.IsAlive() ? solid!.GetComponent<MeshRenderer>()!.bounds.center
+                    : joint is not null && dummy.IsAlive() ? Midpoint(dummy!.GetSegment(joint)) : null;
+                if (aim is { } world)
                 {
-                    var renderer = solid!.GetComponent<MeshRenderer>()!;
-                    Cut(cam, solid, renderer.bounds.center);
-                }
-                else if (joint is not null && dummy.IsAlive())
-                {
-                    dummy!.Sever(joint, 0.5f);
+                    var screen = cam.WorldToScreenPoint(world);
+                    Click(cam, new Vector2(screen.X, screen.Y));
                 }
             }
-            if (Input.touchCount == 0 || Input.GetTouch(0).phase != TouchPhase.Began)
+            if (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Began)
             {
-                return;
+                Click(cam, Input.GetTouch(0).position);
             }
-            var ray = cam.ScreenPointToRay(Input.GetTouch(0).position);
+        }
+
+        private static Vector3 Midpoint((Vector3 joint, Vector3 tip) segment) => (segment.joint + segment.tip) * 0.5f;
+
+        private void Click(Camera cam, Vector2 screen)
+        {
+            var ray = cam.ScreenPointToRay(screen);
             if (!Pick(ray, out var filter, out var point))
             {
                 return;

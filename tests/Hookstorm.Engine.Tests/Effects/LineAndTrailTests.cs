@@ -131,6 +131,7 @@ public sealed class LineAndTrailTests
     [Fact]
     public void Gradient_blends_colour_and_alpha_keys_separately()
     {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         var g = new Gradient();
         g.SetKeys([new(Color.red, 0f), new(Color.blue, 1f)], [new(1f, 0f), new(1f, 0.5f), new(0f, 1f)]);
 
