@@ -10,10 +10,13 @@ namespace Hookstorm.Engine.Effects;
 /// Draws its object's <see cref="ParticleSystem"/> as camera-facing quads: one world-space mesh with the
 /// identity matrix, rebuilt at most once per frame for <see cref="Camera.main"/>. The material decides
 /// blending (transparent for alpha-blended smoke, additive for sparks); vertex colours carry each
-/// particle's colour. The mesh holds room for <c>maxParticles</c> quads; unused ones are collapsed.
+/// particle's colour. The mesh holds room for a power of two of quads at or above the live count (at
+/// most <c>maxParticles</c>); unused ones are collapsed.
 /// </summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
+    private const int MinQuads = 16;
+
     private ParticleSystem? _system;
     private Mesh? _mesh;
     private int _builtStamp = -1;
@@ -64,12 +67,16 @@ public sealed class ParticleSystemRenderer : Renderer
         _builtStamp = ps.SimulationStamp;
         _builtFrame = frame;
         var particles = ps.Particles;
-        int capacity = particles.Length;
+        int count = ps.particleCount;
         _mesh ??= new Mesh { name = gameObject.name + " particles", isDynamic = true };
-        if (_mesh.vertexCount != capacity * 4)
+        int capacity = _mesh.vertexCount / 4;
+        // Room in powers of two: grow past the live count, shrink only well below it, so a steady
+        // effect keeps its buffers (and the host its upload size) frame after frame.
+        if (count > capacity || (capacity > MinQuads && count < capacity / 4))
         {
+            capacity = Math.Min(Math.Max(MinQuads, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count))), Math.Max(MinQuads, particles.Length));
             Allocate(capacity);
-            _builtCount = 0;
+            _builtCount = -1;
         }
         var verts = _mesh.vertices;
         var colors = _mesh.colors;
@@ -85,7 +92,6 @@ public sealed class ParticleSystemRenderer : Renderer
         }
         bool local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
         var m = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
-        int count = ps.particleCount;
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         for (int i = 0; i < count; i++)

@@ -336,4 +336,28 @@ public sealed class ParticleSystemTests
         Assert.Equal(Color.green, mesh.colors[4]);
         Assert.Equal(0, t[12] + t[13] + t[14]);
     }
+
+    [Fact]
+    public void The_billboard_mesh_grows_in_steps_and_keeps_its_buffers_while_the_count_holds()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var ps = System(configure: p => p.main.maxParticles = 100);
+        var r = ps.GetComponent<ParticleSystemRenderer>()!;
+
+        ps.Emit(3);
+        rt.Loop.Tick(Dt);
+        r.TryGetDrawData(out var mesh, out _);
+        var small = mesh!.vertices;
+        ps.Emit(37);
+        rt.Loop.Tick(Dt);
+        r.TryGetDrawData(out mesh, out _);
+        var grown = mesh!.vertices;
+        rt.Loop.Tick(Dt);
+        r.TryGetDrawData(out mesh, out _);
+
+        Assert.Equal(16 * 4, small.Length);
+        Assert.Equal(64 * 4, grown.Length);
+        Assert.Same(grown, mesh!.vertices);
+        Assert.Equal(40 * 6, mesh.triangles.Count(i => i != 0) + 2); // the first quad uses vertex 0 twice
+    }
 }
