@@ -3,7 +3,7 @@ namespace Hookstorm.Content.Sandboxes;
 /// <summary>
 /// Particles, lines and trails side by side on a dark floor: an additive flame fountain (cone, colour and
 /// size over life), a burst of sparks every second (sphere, gravity, bursts), an alpha-blended smoke column
-/// that drifts in world space, rain from a box, a rope line waving between two posts, and a spinning blade
+/// that drifts in world space, rain from a box, a ground ring (circle) pulsing every two seconds, a rope line waving between two posts, and a spinning blade
 /// that leaves a trail and fades it out every few seconds.
 /// </summary>
 public static class EffectsSandbox
@@ -30,6 +30,7 @@ public static class EffectsSandbox
         Sparks(new Vector3(0f, 4f, 6f));
         Smoke(new Vector3(2.4f, 0f, 4f));
         Rain(new Vector3(0f, 8f, 9f));
+        Ring(new Vector3(0f, 0.05f, 6f));
         Rope(new Vector3(-4f, 0f, 10f), new Vector3(4f, 0f, 10f));
         Blade(new Vector3(0.4f, 1.6f, 1f));
     }
@@ -120,7 +121,8 @@ public static class EffectsSandbox
         ps.main.startColor = new ParticleSystem.MinMaxGradient(new Color(0.55f, 0.57f, 0.62f, 0.7f), new Color(0.75f, 0.76f, 0.8f, 0.7f));
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.emission.rateOverTime = 14f;
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.shapeType = ParticleSystemShapeType.Cone;
+        ps.shape.angle = 8f;
         ps.shape.radius = 0.4f;
         ps.velocityOverLifetime.enabled = true;
         ps.velocityOverLifetime.x = new ParticleSystem.MinMaxCurve(0.2f, 0.8f);
@@ -131,6 +133,23 @@ public static class EffectsSandbox
         var fade = new Gradient();
         fade.SetKeys([new(Color.white, 0f), new(Color.white, 1f)], [new(0f, 0f), new(1f, 0.15f), new(0f, 1f)]);
         ps.colorOverLifetime.color = fade;
+    });
+
+    private static void Ring(Vector3 at) => System("Ring", at, ParticleMaterial("Ring", additive: true), ps =>
+    {
+        ps.transform.rotation = QuaternionUtil.Euler(90f, 0f, 0f);
+        ps.main.duration = 2f;
+        ps.main.startLifetime = 0.9f;
+        ps.main.startSpeed = 3f;
+        ps.main.startSize = 0.25f;
+        ps.main.startColor = new Color(0.5f, 1f, 0.6f, 1f);
+        ps.emission.rateOverTime = 0f;
+        ps.emission.SetBursts([new(0f, 48), new(0.15f, 48)]);
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = 0.3f;
+        ps.shape.radiusThickness = 0f;
+        ps.colorOverLifetime.enabled = true;
+        ps.colorOverLifetime.color = new Gradient(Color.white, new Color(0.2f, 1f, 0.8f, 0f));
     });
 
     private static void Rain(Vector3 at) => System("Rain", at, ParticleMaterial("Rain", additive: false), ps =>
