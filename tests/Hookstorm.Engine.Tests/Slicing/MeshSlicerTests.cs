@@ -38,6 +38,8 @@ public sealed class MeshSlicerTests
         { "box", Vector3.UnitX, new Vector3(0.3f, 0f, 0f), 6f },
         { "box", new Vector3(1f, 2f, -0.5f), new Vector3(0.1f, 0.1f, 0.2f), 6f },
         { "box", Vector3.UnitY, Vector3.Zero, 6f },
+        { "box", new Vector3(1f, -2f, 0f), Vector3.Zero, 6f }, // through two opposite edges of the box
+        { "box", new Vector3(1f, 2f, 3f), new Vector3(1f, 0.5f, -1.5f), 6f }, // through a corner and across the body
         { "L", Vector3.UnitZ, new Vector3(0f, 0f, 0.5f), 3f },
         { "L", new Vector3(0.2f, -0.1f, 1f), new Vector3(1f, 1f, 0.4f), 3f },
         { "L", new Vector3(1f, 1f, 0f), new Vector3(1.2f, 1.2f, 0f), 3f },
@@ -160,6 +162,21 @@ public sealed class MeshSlicerTests
         // The positive piece spans x in [0.5, 1], the negative one [-1, 0.5].
         Assert.Equal(0.5f * 1f * 3f, SliceMeshes.Volume(pieces[0]!.GetComponent<MeshFilter>()!.sharedMesh!), 3);
         Assert.Equal(1.5f * 1f * 3f, SliceMeshes.Volume(pieces[1]!.GetComponent<MeshFilter>()!.sharedMesh!), 3);
+    }
+
+    [Fact]
+    public void A_piece_can_be_cut_again_through_its_cap()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var first = Cut(SliceableObject(SliceMeshes.Ring()), new Plane(Vector3.UnitZ, new Vector3(0f, 0f, 0.5f)));
+
+        var second = Cut(first![0]!, new Plane(new Vector3(1f, 0.2f, 0f), new Vector3(0.3f, 0f, 0f)));
+
+        var a = second![0]!.GetComponent<MeshFilter>()!.sharedMesh!;
+        var b = second[1]!.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.Empty(SliceMeshes.UnpairedEdges(a));
+        Assert.Empty(SliceMeshes.UnpairedEdges(b));
+        Assert.Equal(6f, SliceMeshes.Volume(a) + SliceMeshes.Volume(b), 3);
     }
 
     [Fact]
