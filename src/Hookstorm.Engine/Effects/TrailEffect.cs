@@ -7,7 +7,7 @@ using Hookstorm.Engine.Rendering;
 namespace Hookstorm.Engine.Effects;
 
 /// <summary>
-/// A weapon trail: while active, each <c>LateUpdate</c> samples the world positions of a base node
+/// A weapon trail: while active, each frame after <c>LateUpdate</c> it samples the world positions of a base node
 /// (<see cref="startPoint"/>, at the hilt) and a tip node (<see cref="endPoint"/>) into a ribbon of the last
 /// <see cref="lifeTime"/> seconds, coloured from <see cref="startColor"/> (newest) to <see cref="endColor"/>
 /// (oldest); give it a two-sided material (the particle or line shader) so it shows from both sides. <see cref="StopSmoothly"/> keeps sampling while every colour fades
@@ -87,7 +87,8 @@ public sealed class TrailEffect : Renderer
         }
     }
 
-    protected override void LateUpdate()
+    /// <summary>One frame of sampling, run by the effects module after every <c>LateUpdate</c> (so after animation and followers).</summary>
+    internal void Step()
     {
         if (!_active)
         {
@@ -111,8 +112,15 @@ public sealed class TrailEffect : Renderer
         }
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Core.Runtime.Current.GetModule<EffectsSystem>().Add(this);
+    }
+
     protected override void OnDisable()
     {
+        Core.Runtime.Current.GetModule<EffectsSystem>().Remove(this);
         Deactivate();
         base.OnDisable();
     }
