@@ -93,7 +93,9 @@ internal sealed class EffectsBenchmark : IBenchmark
         ps.sizeOverLifetime.size = new ParticleSystem.MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0.2f));
         ps.velocityOverLifetime.enabled = true;
         ps.velocityOverLifetime.y = 0.5f;
-        template.GetComponent<ParticleSystemRenderer>();
+        // Alpha-blended, the dearer case: its quads are sorted far to near every frame.
+        template.AddComponent<ParticleSystemRenderer>().sharedMaterial =
+            new Material(ShaderKind.Particle, Color.white) { transparent = true };
         var live = Object.Instantiate(template).GetComponent<ParticleSystem>()!;
         var renderer = live.GetComponent<ParticleSystemRenderer>()!;
         // Warm up to steady state, the mesh build included (its loops get optimised on the way).

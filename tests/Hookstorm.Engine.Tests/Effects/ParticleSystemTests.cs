@@ -360,4 +360,26 @@ public sealed class ParticleSystemTests
         Assert.Same(grown, mesh!.vertices);
         Assert.Equal(40 * 6, mesh.triangles.Count(i => i != 0) + 2); // the first quad uses vertex 0 twice
     }
+
+    [Theory]
+    [InlineData(true, false, 5f)]
+    [InlineData(false, true, 0f)]
+    public void Alpha_blended_particles_are_drawn_far_to_near(bool transparent, bool additive, float firstQuadZ)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var cam = new GameObject("Cam") { tag = Tags.MainCamera };
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        var ps = System(configure: p => p.main.simulationSpace = ParticleSystemSimulationSpace.World);
+        var r = ps.GetComponent<ParticleSystemRenderer>()!;
+        r.sharedMaterial = new Material(ShaderKind.Particle, Color.white) { transparent = transparent, additive = additive };
+
+        ps.Emit(1);
+        ps.transform.position = new Vector3(0f, 0f, 5f);
+        ps.Emit(1);
+        rt.Loop.Tick(Dt);
+
+        Assert.True(r.TryGetDrawData(out var mesh, out _));
+        Assert.Equal(firstQuadZ, mesh!.vertices[0].Z, 3);
+    }
 }
