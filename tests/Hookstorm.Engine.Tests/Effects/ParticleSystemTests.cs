@@ -382,4 +382,26 @@ public sealed class ParticleSystemTests
         Assert.True(r.TryGetDrawData(out var mesh, out _));
         Assert.Equal(firstQuadZ, mesh!.vertices[0].Z, 3);
     }
+
+    public static TheoryData<ParticleSystem.MinMaxCurve, float, float, float> Multipliers => new()
+    {
+        // curve, new multiplier, value at pick 0, value at pick 1
+        { 5f, 10f, 10f, 10f },
+        { new ParticleSystem.MinMaxCurve(2f, 4f), 8f, 4f, 8f },
+        { new ParticleSystem.MinMaxCurve(2f, AnimationCurve.Constant(0f, 1f, 1.5f)), 3f, 4.5f, 4.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Multipliers))]
+    public void Start_multipliers_rescale_every_form_of_curve(ParticleSystem.MinMaxCurve curve, float multiplier, float atMin, float atMax)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var ps = System(configure: p => p.main.startSize = curve);
+
+        ps.main.startSizeMultiplier = multiplier;
+
+        Assert.Equal(multiplier, ps.main.startSizeMultiplier);
+        Assert.Equal(atMin, ps.main.startSize.Evaluate(0.5f, 0f), 4);
+        Assert.Equal(atMax, ps.main.startSize.Evaluate(0.5f, 1f), 4);
+    }
 }
