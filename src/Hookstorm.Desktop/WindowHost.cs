@@ -42,6 +42,7 @@ internal static class WindowHost
         using var runtime = GameSession.Start(options, new RaylibInput(), font);
         using var textures = new TextureCache();
         using var world = new WorldRenderer(runtime, textures);
+        using var audio = new Audio.RaylibAudioBackend();
         var overlay = new OverlayRenderer(font, textures);
         var registry = runtime.GetModule<RenderRegistry>();
         var loop = runtime.Loop;
@@ -78,6 +79,7 @@ internal static class WindowHost
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             loop.BeginFrame(frame == 0 ? 1f / TargetFps : Raylib.GetFrameTime());
+            audio.Tick(runtime);
             long ticked = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();

@@ -6,6 +6,8 @@ internal static class Program
     private static readonly IBenchmark[] All =
     [
         new CoreLoopBenchmark(),
+        new AnimationBenchmark(),
+        new UiBenchmark(),
         new EffectsBenchmark(),
     ];
 

@@ -10,6 +10,9 @@ public static class SandboxCatalog
     [
         ("lit", LitSandbox.Build),
         ("stress", StressSandbox.Build),
+        ("rig", RigSandbox.Build),
+        ("camera", CameraSandbox.Build),
+        ("ui", UiSandbox.Build),
         ("effects", EffectsSandbox.Build),
         ("cutting", CuttingSandbox.Build),
     ];
