@@ -26,27 +26,22 @@ public static class EffectsSandbox
 
         Solid("Floor", MeshBuilder.Plane(30f, 30f, new Color(0.22f, 0.24f, 0.3f, 1f)), new Vector3(0f, 0f, 4f));
 
-        Flame(new Vector3(-2.6f, 0f, 3f));
-        Sparks(new Vector3(0f, 4f, 6f));
-        Smoke(new Vector3(2.4f, 0f, 4f));
-        Rain(new Vector3(0f, 8f, 9f));
-        Ring(new Vector3(0f, 0.05f, 6f));
+        var dot = SoftDot();
+        Flame(new Vector3(-2.6f, 0f, 3f), dot);
+        Sparks(new Vector3(0f, 4f, 6f), dot);
+        Smoke(new Vector3(2.4f, 0f, 4f), dot);
+        Rain(new Vector3(0f, 8f, 9f), dot);
+        Ring(new Vector3(0f, 0.05f, 6f), dot);
         Rope(new Vector3(-4f, 0f, 10f), new Vector3(4f, 0f, 10f));
         Blade(new Vector3(0.4f, 1.6f, 1f));
     }
 
-    private static Texture2D? s_dot;
-
-    private static Material ParticleMaterial(string name, bool additive) =>
-        new(ShaderKind.Particle, Color.white) { name = name, transparent = !additive, additive = additive, mainTexture = SoftDot() };
+    private static Material ParticleMaterial(string name, bool additive, Texture2D dot) =>
+        new(ShaderKind.Particle, Color.white) { name = name, transparent = !additive, additive = additive, mainTexture = dot };
 
     /// <summary>A white disc whose alpha falls off smoothly to the rim, so quads read as round puffs.</summary>
     private static Texture2D SoftDot()
     {
-        if (s_dot is not null && s_dot.IsAlive())
-        {
-            return s_dot;
-        }
         const int size = 32;
         var tex = new Texture2D(size, size) { name = "Soft Dot" };
         for (int y = 0; y < size; y++)
@@ -59,7 +54,7 @@ public static class EffectsSandbox
             }
         }
         tex.Apply();
-        return s_dot = tex;
+        return tex;
     }
 
     private static ParticleSystem System(string name, Vector3 position, Material material, Action<ParticleSystem> configure)
@@ -72,7 +67,7 @@ public static class EffectsSandbox
         return Object.Instantiate(go).GetComponent<ParticleSystem>()!;
     }
 
-    private static void Flame(Vector3 at) => System("Flame", at, ParticleMaterial("Flame", additive: true), ps =>
+    private static void Flame(Vector3 at, Texture2D dot) => System("Flame", at, ParticleMaterial("Flame", additive: true, dot), ps =>
     {
         ps.transform.rotation = QuaternionUtil.Euler(-90f, 0f, 0f);
         ps.main.startLifetime = new ParticleSystem.MinMaxCurve(0.8f, 1.4f);
@@ -94,7 +89,7 @@ public static class EffectsSandbox
         ps.sizeOverLifetime.size = new ParticleSystem.MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0.2f));
     });
 
-    private static void Sparks(Vector3 at) => System("Sparks", at, ParticleMaterial("Sparks", additive: true), ps =>
+    private static void Sparks(Vector3 at, Texture2D dot) => System("Sparks", at, ParticleMaterial("Sparks", additive: true, dot), ps =>
     {
         ps.main.duration = 1f;
         ps.main.startLifetime = new ParticleSystem.MinMaxCurve(0.6f, 1.1f);
@@ -111,7 +106,7 @@ public static class EffectsSandbox
         ps.colorOverLifetime.color = new Gradient(Color.white, new Color(0.2f, 0.4f, 1f, 0f));
     });
 
-    private static void Smoke(Vector3 at) => System("Smoke", at, ParticleMaterial("Smoke", additive: false), ps =>
+    private static void Smoke(Vector3 at, Texture2D dot) => System("Smoke", at, ParticleMaterial("Smoke", additive: false, dot), ps =>
     {
         ps.transform.rotation = QuaternionUtil.Euler(-90f, 0f, 0f);
         ps.main.startLifetime = new ParticleSystem.MinMaxCurve(2.5f, 3.5f);
@@ -135,7 +130,7 @@ public static class EffectsSandbox
         ps.colorOverLifetime.color = fade;
     });
 
-    private static void Ring(Vector3 at) => System("Ring", at, ParticleMaterial("Ring", additive: true), ps =>
+    private static void Ring(Vector3 at, Texture2D dot) => System("Ring", at, ParticleMaterial("Ring", additive: true, dot), ps =>
     {
         ps.transform.rotation = QuaternionUtil.Euler(90f, 0f, 0f);
         ps.main.duration = 2f;
@@ -152,7 +147,7 @@ public static class EffectsSandbox
         ps.colorOverLifetime.color = new Gradient(Color.white, new Color(0.2f, 1f, 0.8f, 0f));
     });
 
-    private static void Rain(Vector3 at) => System("Rain", at, ParticleMaterial("Rain", additive: false), ps =>
+    private static void Rain(Vector3 at, Texture2D dot) => System("Rain", at, ParticleMaterial("Rain", additive: false, dot), ps =>
     {
         ps.transform.rotation = QuaternionUtil.Euler(90f, 0f, 0f);
         ps.main.startLifetime = 1.2f;
