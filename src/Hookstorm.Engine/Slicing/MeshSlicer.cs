@@ -18,8 +18,15 @@ namespace Hookstorm.Engine.Slicing;
 /// </summary>
 public static class MeshSlicer
 {
-    /// <summary>Triangles sorted per frame.</summary>
-    public static int trianglesPerFrame = 4096;
+    private const int DefaultTrianglesPerFrame = 4096;
+
+    /// <summary>Triangles sorted per frame; back to 4,096 with every new runtime.</summary>
+    public static int trianglesPerFrame = DefaultTrianglesPerFrame;
+
+    static MeshSlicer()
+    {
+        Runtime.RegisterStaticReset(static () => trianglesPerFrame = DefaultTrianglesPerFrame);
+    }
 
     public static bool CanSlice(GameObject? target) =>
         target.IsAlive() && target!.GetComponent<Sliceable>() is not null && target.GetComponent<MeshFilter>()?.sharedMesh is not null;
