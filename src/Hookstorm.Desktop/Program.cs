@@ -4,7 +4,25 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        return 0;
+        if (!CommandLine.TryParse(args, out var options, out string? error))
+        {
+            Console.Error.WriteLine($"hookstorm: {error}. Run 'hookstorm --help' for the options.");
+            return CommandLine.UsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Headless)
+        {
+            return HeadlessHost.Run(options);
+        }
+        if (DisplayCheck.FindProblem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        return WindowHost.Run(options);
     }
 }

@@ -9,6 +9,7 @@ public static class SandboxCatalog
     private static readonly List<(string name, Action<Scene> build)> Builders =
     [
         ("lit", LitSandbox.Build),
+        ("stress", StressSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);

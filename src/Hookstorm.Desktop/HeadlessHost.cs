@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Hookstorm.Desktop;
+
+/// <summary>Runs the game without a window and without any raylib call: fixed 1/60 s frames.</summary>
+internal static class HeadlessHost
+{
+    private const float Delta = 1f / 60f;
+
+    public static int Run(HostOptions options)
+    {
+        int frames = options.FrameLimit ?? 600;
+        using var runtime = GameSession.Start(options, input: null, measurer: null);
+        var stats = options.Stats ? new FrameStats(frames, Math.Min(120, frames / 5)) : null;
+        var loop = runtime.Loop;
+        for (int i = 0; i < frames && !Application.quitRequested; i++)
+        {
+            if (stats is null)
+            {
+                loop.Tick(Delta);
+                continue;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            loop.Tick(Delta);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            stats.Record(ms, ms, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+        if (!Application.quitRequested)
+        {
+            Application.NotifyQuit();
+        }
+        stats?.Print(Console.Out, rendered: false);
+        return 0;
+    }
+}

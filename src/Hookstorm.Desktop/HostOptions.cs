@@ -1,0 +1,38 @@
+namespace Hookstorm.Desktop;
+
+/// <summary>What the command line asked for; <see cref="CommandLine.TryParse"/> makes one.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; init; }
+
+    public string Channel { get; init; } = "desktop";
+
+    public bool Splash { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    /// <summary>Render <see cref="Frames"/> frames, save this PNG and quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before quitting, or null to run until the window closes (headless: 600).</summary>
+    public int? Frames { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Levels { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Stats { get; init; }
+
+    public string? Sandbox { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>The frame count a run stops after: the one asked for, else 600 headless, 30 for a screenshot.</summary>
+    public int? FrameLimit => Frames ?? (Headless ? 600 : ScreenshotPath is not null ? 30 : null);
+}

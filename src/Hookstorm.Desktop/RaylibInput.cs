@@ -1,0 +1,102 @@
+using Raylib_cs;
+
+namespace Hookstorm.Desktop;
+
+/// <summary>
+/// The mouse and keyboard as the engine's input: the left button is pointer 0 (the desktop has no
+/// touches), positions are pixels from the bottom-left. Quick taps come from raylib's key queue, so a
+/// key pressed and released within one frame still reaches the game.
+/// </summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly (KeyboardKey key, KeyCode code)[] Map = BuildMap();
+    private static readonly Dictionary<int, KeyCode> ByKey = Map.ToDictionary(m => (int)m.key, m => m.code);
+
+    public Vector2? MousePosition => ToEngine(Raylib.GetMousePosition());
+
+    public float ScrollDelta => Raylib.GetMouseWheelMove();
+
+    public void ReadPointers(List<(int id, Vector2 position)> pointers)
+    {
+        pointers.Clear();
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            pointers.Add((0, ToEngine(Raylib.GetMousePosition())));
+        }
+    }
+
+    public void ReadKeys(HashSet<KeyCode> keys)
+    {
+        keys.Clear();
+        foreach (var (key, code) in Map)
+        {
+            if (Raylib.IsKeyDown(key))
+            {
+                keys.Add(code);
+            }
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            keys.Add(KeyCode.Mouse0);
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            keys.Add(KeyCode.Mouse1);
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle))
+        {
+            keys.Add(KeyCode.Mouse2);
+        }
+    }
+
+    public void ReadPressedKeys(List<KeyCode> pressed)
+    {
+        pressed.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (ByKey.TryGetValue(key, out var code))
+            {
+                pressed.Add(code);
+            }
+        }
+    }
+
+    private static Vector2 ToEngine(Vector2 window) => new(window.X, Raylib.GetRenderHeight() - window.Y);
+
+    private static (KeyboardKey, KeyCode)[] BuildMap()
+    {
+        var map = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Space, KeyCode.Space),
+            (KeyboardKey.Escape, KeyCode.Escape),
+            (KeyboardKey.Enter, KeyCode.Return),
+            (KeyboardKey.KpEnter, KeyCode.Return),
+            (KeyboardKey.Backspace, KeyCode.Backspace),
+            (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.Delete, KeyCode.Delete),
+            (KeyboardKey.Up, KeyCode.UpArrow),
+            (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Left, KeyCode.LeftArrow),
+            (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift),
+            (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl),
+            (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt),
+            (KeyboardKey.RightAlt, KeyCode.RightAlt),
+        };
+        for (int i = 0; i < 26; i++)
+        {
+            map.Add((KeyboardKey.A + i, KeyCode.A + i));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            map.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        }
+        return [.. map];
+    }
+}
