@@ -6,6 +6,7 @@ internal static class Program
     private static readonly IBenchmark[] All =
     [
         new CoreLoopBenchmark(),
+        new DataBankBenchmark(),
     ];
 
     private static int Main(string[] args)
