@@ -10,6 +10,8 @@ public static class SandboxCatalog
     [
         ("lit", LitSandbox.Build),
         ("stress", StressSandbox.Build),
+        ("rig", RigSandbox.Build),
+        ("camera", CameraSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);

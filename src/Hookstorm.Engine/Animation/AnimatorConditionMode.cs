@@ -1,0 +1,16 @@
+namespace Hookstorm.Engine.Animation;
+
+/// <summary>How a transition condition compares its parameter with the threshold.</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>A bool or trigger is set.</summary>
+    If = 1,
+
+    /// <summary>A bool is clear.</summary>
+    IfNot = 2,
+
+    Greater = 3,
+    Less = 4,
+    Equals = 6,
+    NotEqual = 7,
+}
