@@ -8,6 +8,7 @@ internal static class Program
         new CoreLoopBenchmark(),
         new DataBankBenchmark(),
         new AnimationBenchmark(),
+        new UiBenchmark(),
     ];
 
     private static int Main(string[] args)

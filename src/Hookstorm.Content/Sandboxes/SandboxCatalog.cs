@@ -12,6 +12,7 @@ public static class SandboxCatalog
         ("stress", StressSandbox.Build),
         ("rig", RigSandbox.Build),
         ("camera", CameraSandbox.Build),
+        ("ui", UiSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);
