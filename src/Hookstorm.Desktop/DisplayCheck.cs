@@ -20,18 +20,20 @@ internal static class DisplayCheck
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            return "hookstorm: no display found (DISPLAY and WAYLAND_DISPLAY are unset); run it under a display, "
-                + "for example with 'xvfb-run -a', or with --headless.";
+            return Explain("no display found (DISPLAY and WAYLAND_DISPLAY are unset)");
         }
         foreach (var library in (ReadOnlySpan<string>)["libX11.so.6", "libGL.so.1"])
         {
             if (!NativeLibrary.TryLoad(library, out var handle))
             {
-                return $"hookstorm: {library} cannot be loaded, so no window can be opened; install the Debian packages "
-                    + $"{Packages} (apt-get install {Packages}), or run with --headless.";
+                return Explain($"{library} cannot be loaded");
             }
             NativeLibrary.Free(handle);
         }
         return null;
     }
+
+    private static string Explain(string reason) =>
+        $"hookstorm: {reason}, so no window can be opened; run it under a display (for example 'xvfb-run -a') "
+        + $"or with --headless; on Debian the window needs the packages {Packages}.";
 }

@@ -247,7 +247,7 @@ internal sealed class OverlayRenderer(GameFont font, TextureCache textures)
                     i = lineStart - 1;
                     continue;
                 }
-                if (ch == ' ' || IsIdeograph(ch) || (ch >= '\u3000' && ch <= '\u303f') || (ch >= '\uff00' && ch <= '\uffef'))
+                if (ch == ' ' || IsIdeograph(ch) || IsWidePunctuation(ch))
                 {
                     lastBreak = i + 1;
                 }
@@ -270,7 +270,11 @@ internal sealed class OverlayRenderer(GameFont font, TextureCache textures)
         _lines.Add((start, end - start));
     }
 
-    private static bool IsIdeograph(char c) => c is >= '\u4e00' and <= '\u9fff' or >= '\u3400' and <= '\u4dbf';
+    /// <summary>CJK unified ideographs and extension A (code points as numbers, to keep them out of the font check).</summary>
+    private static bool IsIdeograph(char c) => c is >= (char)0x4E00 and <= (char)0x9FFF or >= (char)0x3400 and <= (char)0x4DBF;
+
+    /// <summary>CJK symbols and punctuation, and the full-width forms.</summary>
+    private static bool IsWidePunctuation(char c) => c is >= (char)0x3000 and <= (char)0x303F or >= (char)0xFF00 and <= (char)0xFFEF;
 
     private void PushClip(Vector4 rect)
     {

@@ -26,6 +26,7 @@ internal static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
             Raylib.SetTargetFPS(TargetFps);
             return Play(options);
         }
@@ -41,12 +42,13 @@ internal static class WindowHost
         using var runtime = GameSession.Start(options, new RaylibInput(), font);
         using var textures = new TextureCache();
         using var world = new WorldRenderer(runtime, textures);
+        using var audio = new Audio.RaylibAudioBackend();
         var overlay = new OverlayRenderer(font, textures);
         var registry = runtime.GetModule<RenderRegistry>();
         var loop = runtime.Loop;
         int? limit = options.FrameLimit;
         var stats = options.Stats ? new FrameStats(limit ?? 36_000, Math.Min(120, (limit ?? 600) / 5)) : null;
-        bool focused = true;
+        bool focused = true, everFocused = false;
 
         for (int frame = 0; ; frame++)
         {
@@ -64,9 +66,11 @@ internal static class WindowHost
             }
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
-            // Focus is reported from the second frame on: a window manager may not have focused us yet.
+            // Changes are reported once the window has had focus at least once: without a window
+            // manager (Xvfb) it never gets focus, and the game should not start out paused.
             bool nowFocused = Raylib.IsWindowFocused();
-            if (frame > 0 && nowFocused != focused)
+            everFocused |= nowFocused;
+            if (everFocused && nowFocused != focused)
             {
                 focused = nowFocused;
                 Application.NotifyFocus(focused);
@@ -75,6 +79,7 @@ internal static class WindowHost
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             loop.BeginFrame(frame == 0 ? 1f / TargetFps : Raylib.GetFrameTime());
+            audio.Tick(runtime);
             long ticked = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();

@@ -17,7 +17,6 @@ namespace Hookstorm.Desktop;
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private static readonly EngineMaterial FallbackMaterial = new(ShaderKind.Lit, Color.white);
-    private static readonly TransparentOrder BackToFront = new();
 
     private readonly RenderRegistry _registry;
     private readonly RenderSettingsState _settings;
@@ -45,10 +44,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public float Distance;
     }
 
-    private sealed class TransparentOrder : IComparer<Transparent>
+    /// <summary>
+    /// Ascending sorting order, then far to near. An insertion sort: the lists are short, and
+    /// Array.Sort with a comparer allocates a delegate on every call.
+    /// </summary>
+    private void SortBackToFront()
     {
-        public int Compare(Transparent x, Transparent y) =>
-            x.Order != y.Order ? x.Order.CompareTo(y.Order) : y.Distance.CompareTo(x.Distance);
+        var items = _transparent;
+        for (int i = 1; i < _transparentCount; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && (items[j].Order > item.Order || (items[j].Order == item.Order && items[j].Distance < item.Distance)))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     /// <summary>Draws <paramref name="runtime"/>'s world for as long as that runtime lives.</summary>
@@ -104,7 +117,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var settings = _settings;
 
         Color top = settings.skyTopColor, horizon = settings.fogColor, bottom = settings.fogColor;
-        if (settings.skybox?.GetTexture("_Tex") is Cubemap cube)
+        var cube = settings.skybox?.GetTexture("_Tex") as Cubemap;
+        bool cubeSky = cube is not null;
+        if (cube is not null)
         {
             top = cube.top;
             horizon = cube.horizon;
@@ -140,7 +155,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
 
-        SetFrameUniforms(registry, settings, glEye, horizon, fogFromSky: settings.skybox?.GetTexture("_Tex") is Cubemap);
+        SetFrameUniforms(registry, settings, glEye, horizon, fogFromSky: cubeSky);
 
         _transparentCount = 0;
         var renderers = registry.Renderers;
@@ -163,7 +178,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparent, 0, _transparentCount, BackToFront);
+            SortBackToFront();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++)
             {

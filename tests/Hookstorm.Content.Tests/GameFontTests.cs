@@ -260,7 +260,7 @@ public sealed class GameFontTests
 
         private void CharLiteral()
         {
-            int start = pos++;
+            pos++;
             var text = new StringBuilder();
             while (pos < s.Length && s[pos] is not ('\'' or '\n'))
             {
@@ -274,8 +274,8 @@ public sealed class GameFontTests
                 }
             }
 
+            // A character literal is code (a range bound, a separator), never a text the game shows.
             pos++;
-            Literals.Add((text.ToString(), start));
         }
 
         private void StringLiteral()

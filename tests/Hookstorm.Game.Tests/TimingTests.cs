@@ -1,4 +1,6 @@
+using System.Collections;
 using Hookstorm.Data;
+using Tween = Hookstorm.Data.Tween;
 
 namespace Hookstorm.Game.Tests;
 
@@ -123,5 +125,31 @@ public sealed class TimingTests
         rt.Loop.Run(30, 1 / 60f);
         Assert.InRange(reached, 0.4f, 0.6f);
         Assert.Equal(reached, Time.timeScale, 4);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_tween_routine_ends_when_its_tween_completes_keeping_the_tween_callbacks(bool killEarly, bool routineEnds)
+    {
+        using var rt = NewRuntime();
+        var host = NewHost();
+        float value = 0f;
+        bool ownCallback = false, routineDone = false;
+        var tween = DOTween.To(() => value, v => value = v, 1f, 0.5f).OnComplete(() => ownCallback = true);
+        IEnumerator Wait()
+        {
+            yield return tween.ToRoutine();
+            routineDone = true;
+        }
+        host.StartCoroutine(Wait());
+        rt.Loop.Run(10, 1 / 60f);
+        if (killEarly)
+        {
+            tween.Kill();
+        }
+        rt.Loop.Run(40, 1 / 60f);
+        Assert.Equal(routineEnds, routineDone);
+        Assert.Equal(routineEnds, ownCallback);
     }
 }

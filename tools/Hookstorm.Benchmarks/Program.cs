@@ -6,6 +6,11 @@ internal static class Program
     private static readonly IBenchmark[] All =
     [
         new CoreLoopBenchmark(),
+        new PhysicsBenchmark(),
+        new DataBankBenchmark(),
+        new AnimationBenchmark(),
+        new UiBenchmark(),
+        new EffectsBenchmark(),
     ];
 
     private static int Main(string[] args)

@@ -1,7 +1,7 @@
 namespace Hookstorm.Content.Sandboxes;
 
 /// <summary>
-/// A lit floor with boxes and capsules in bright colours, one moving object, a sun, a gradient sky with
+/// A lit floor with boxes and capsules in bright colours, a moving box and a waving ribbon, a sun, a gradient sky with
 /// fog, and captions mixing Latin and Chinese: proves the host draws what the engine holds. The camera
 /// looks along +Z, so the red tower at +X stands on the right of the screen.
 /// </summary>
@@ -46,8 +46,17 @@ public static class LitSandbox
         Solid("Teal Capsule", MeshBuilder.Capsule(0.8f, 3f, new Color(0.15f, 0.85f, 0.75f, 1f)), new Vector3(-7f, 1.5f, 18f));
         Solid("Pink Capsule", MeshBuilder.Capsule(0.5f, 1.8f, new Color(1f, 0.45f, 0.7f, 1f)), new Vector3(6.5f, 0.9f, 16f));
 
+        var glass = Solid("Glass", MeshBuilder.Box(new Vector3(2f, 3f, 0.4f), Color.white), new Vector3(-3.5f, 1.5f, 9f), 10f);
+        glass.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(ShaderKind.Lit, new Color(0.6f, 0.85f, 1f, 0.45f)) { name = "Glass", transparent = true };
+        var glow = Solid("Glow", MeshBuilder.Sphere(0.7f, Color.white), new Vector3(3.2f, 3.2f, 10f));
+        glow.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(ShaderKind.Unlit, new Color(1f, 0.45f, 0.1f, 1f)) { name = "Glow", additive = true };
+
         var mover = Solid("Mover", MeshBuilder.Box(new Vector3(1.2f, 1.2f, 1.2f), new Color(1f, 1f, 1f, 1f)), new Vector3(1.2f, 0.8f, 4f));
         mover.AddComponent<SandboxMover>();
+
+        var ribbon = new GameObject("Ribbon");
+        ribbon.transform.position = new Vector3(0f, 5.5f, 12f);
+        ribbon.AddComponent<SandboxRibbon>();
 
         new GameObject("Captions").AddComponent<SandboxCaption>();
     }

@@ -1,8 +1,8 @@
 namespace Hookstorm.Content.Sandboxes;
 
 /// <summary>
-/// Draws the lit sandbox's captions into the overlay each frame: a Latin and Chinese title, a wrapped
-/// Chinese message, a radial timer and a translucent panel, laid out from the window size.
+/// Draws the lit sandbox's captions into the overlay each frame: a Latin and Chinese title, a textured
+/// badge, a wrapped Chinese message, a radial timer and a translucent panel, laid out from the window size.
 /// </summary>
 internal sealed class SandboxCaption : Behaviour
 {
@@ -10,9 +10,19 @@ internal sealed class SandboxCaption : Behaviour
     public string message = "视频广告未观看完整，请稍后再试";
 
     private RenderRegistry? _registry;
+    private Texture2D? _badge;
 
     protected override void Awake()
     {
+        _badge = new Texture2D(4, 4) { name = "Sandbox Badge", filterPoint = true };
+        for (int y = 0; y < 4; y++)
+        {
+            for (int x = 0; x < 4; x++)
+            {
+                _badge.SetPixel(x, y, (x + y) % 2 == 0 ? new Color(1f, 0.35f, 0.3f, 1f) : Color.white);
+            }
+        }
+        _badge.Apply();
         Runtime.Current.GetModule<SandboxOverlayClear>();
         _registry = Runtime.Current.GetModule<RenderRegistry>();
     }
@@ -35,6 +45,14 @@ internal sealed class SandboxCaption : Behaviour
             Text = title,
             FontSize = unit * 1.5f,
             Alignment = TextAnchor.MiddleCenter,
+        });
+        overlay.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Rect,
+            Rect = new Vector4(unit * 0.8f, unit * 4f, unit * 2f, unit * 2f),
+            Color = Color.white,
+            Texture = _badge,
+            Rotation = 15f,
         });
         var panel = new Vector4(unit * 3f, h - unit * 7f, w - unit * 6f, unit * 4.5f);
         overlay.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Rect = panel });

@@ -9,7 +9,13 @@ public static class SandboxCatalog
     private static readonly List<(string name, Action<Scene> build)> Builders =
     [
         ("lit", LitSandbox.Build),
+        ("physics", PhysicsSandbox.Build),
         ("stress", StressSandbox.Build),
+        ("rig", RigSandbox.Build),
+        ("camera", CameraSandbox.Build),
+        ("ui", UiSandbox.Build),
+        ("effects", EffectsSandbox.Build),
+        ("cutting", CuttingSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);

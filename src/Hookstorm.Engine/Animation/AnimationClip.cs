@@ -4,7 +4,8 @@ using Hookstorm.Engine.Mathematics;
 namespace Hookstorm.Engine.Animation;
 
 /// <summary>
-/// Keyframed local rotations and positions of named bones over <see cref="length"/> seconds. A looping
+/// Keyframed local rotations and positions of named bones (and, optionally, float properties of
+/// components) over <see cref="length"/> seconds. A looping
 /// clip wraps its time; a non-looping one holds its last pose. <see cref="AnimationClipBuilder"/> authors them.
 /// </summary>
 public sealed class AnimationClip : Asset
@@ -17,6 +18,9 @@ public sealed class AnimationClip : Asset
     public float frameRate = 30f;
 
     public List<BoneTrack> tracks = [];
+
+    /// <summary>Float properties the clip animates besides bones.</summary>
+    public List<FloatTrack> floatTracks = [];
 
     /// <summary>The clip time that <paramref name="stateTime"/> seconds into a state reads.</summary>
     internal float WrapTime(float stateTime)

@@ -21,6 +21,7 @@ public sealed class AnimationClipBuilder
     private readonly float _sampleRate;
     private readonly Dictionary<string, (List<Vector3Key> p, List<QuaternionKey> r)> _tracks = new(StringComparer.Ordinal);
     private readonly List<string> _order = [];
+    private readonly List<FloatTrack> _floats = [];
 
     public AnimationClipBuilder(string name, float length, bool loop = false, float sampleRate = 30f)
     {
@@ -79,6 +80,30 @@ public sealed class AnimationClipBuilder
         }
         return this;
     }
+
+    /// <summary>A float property of the <see cref="IAnimatedFloats"/> components at <paramref name="path"/> following <paramref name="curve"/>.</summary>
+    public AnimationClipBuilder Float(string path, string property, AnimationCurve curve)
+    {
+        _floats.Add(new FloatTrack { path = path, property = property, curve = curve });
+        return this;
+    }
+
+    /// <summary>A float property through (time, value) keys, linearly between them.</summary>
+    public AnimationClipBuilder Float(string path, string property, params (float time, float value)[] keys)
+    {
+        var curve = new AnimationCurve();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            // Each side's tangent is its segment's slope, so the curve is straight between keys.
+            float inSlope = i > 0 ? Slope(keys[i - 1], keys[i]) : 0f;
+            float outSlope = i + 1 < keys.Length ? Slope(keys[i], keys[i + 1]) : 0f;
+            curve.AddKey(new Keyframe(keys[i].time, keys[i].value, inSlope, outSlope));
+        }
+        return Float(path, property, curve);
+    }
+
+    private static float Slope((float time, float value) a, (float time, float value) b) =>
+        b.time > a.time ? (b.value - a.value) / (b.time - a.time) : 0f;
 
     /// <summary>
     /// A rotation of <paramref name="curveDegrees"/>(t) degrees about <paramref name="axis"/>, on top of
@@ -149,5 +174,7 @@ public sealed class AnimationClipBuilder
             }
             clip.tracks.Add(new BoneTrack { bone = bone, positions = pos, rotations = rot });
         }
+        clip.floatTracks.Clear();
+        clip.floatTracks.AddRange(_floats);
     }
 }

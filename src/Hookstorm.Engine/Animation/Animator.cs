@@ -10,8 +10,10 @@ namespace Hookstorm.Engine.Animation;
 /// loop's animation phase (after tweens, before <c>LateUpdate</c>), every layer advances its state
 /// machine (transitions from any state first, then from the current state), the layers' poses are
 /// blended (a cross-fade blends its two states; a layer above the first overrides, by its weight, the
-/// bones its clips animate), the pose is written to the bones' local rotations and positions, and the
-/// inverse-kinematics pass runs. Bones no clip animates are held at the pose they had when first bound.
+/// bones its clips animate), the pose is written to the bones' local rotations and positions (and
+/// animated float properties to their <see cref="IAnimatedFloats"/> components), and the
+/// inverse-kinematics pass runs. Bones and properties no clip animates are held at the values they had
+/// when first bound.
 /// A disabled animator leaves the pose alone (a ragdoll can take over) and keeps its state.
 /// </summary>
 public sealed class Animator : Behaviour
@@ -41,6 +43,8 @@ public sealed class Animator : Behaviour
     private Transform?[] _bones = [];
     private BonePose[] _pose = [];
     private BonePose[] _rest = [];
+    private FloatSlot[] _floatSlots = [];
+    private FloatPose[] _floatPose = [];
     private readonly Dictionary<Transform, BonePose> _restByTransform = new(ReferenceEqualityComparer.Instance);
     private readonly Transform?[] _human = new Transform?[(int)HumanBodyBones.LastBone];
     private readonly int[] _humanMissVersion = NewMissTable();
@@ -266,7 +270,7 @@ public sealed class Animator : Behaviour
     /// <summary>
     /// Cross-fades to <paramref name="stateName"/> over <paramref name="normalizedTransitionDuration"/> of
     /// the current state's length, starting it at <paramref name="normalizedTimeOffset"/> (its beginning by
-    /// default). With the default offset, a state already playing alone is left as it is.
+    /// default). With the default offset, a state already playing (or fading in) is left as it is.
     /// </summary>
     public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1,
         float normalizedTimeOffset = float.NegativeInfinity, float normalizedTransitionTime = 0f)
@@ -278,7 +282,8 @@ public sealed class Animator : Behaviour
         }
         if (float.IsNegativeInfinity(normalizedTimeOffset))
         {
-            if (l.State == s && !l.InTransition)
+            // Already playing it, or already fading into it: nothing to do.
+            if (l.State == s)
             {
                 return;
             }
@@ -349,6 +354,7 @@ public sealed class Animator : Behaviour
         {
             // Interrupted: fade out of the pose the layer showed last, not out of either state.
             Array.Copy(l.Output, l.FrozenPose, l.Output.Length);
+            Array.Copy(l.FloatOut, l.FloatFrozen, l.FloatOut.Length);
             l.From = LayerRuntime.Frozen;
         }
         else
@@ -426,6 +432,15 @@ public sealed class Animator : Behaviour
         if (!EnsureGraph() || _layers.Length == 0)
         {
             return;
+        }
+        if (_controller is not null && _controller.Definition != _def)
+        {
+            // An override was pointed at another controller: its states are not these.
+            _graphBound = false;
+            if (!EnsureGraph())
+            {
+                return;
+            }
         }
         if (_controller is not null && _controller.MappingVersion != _mappingVersion)
         {
@@ -569,6 +584,11 @@ public sealed class Animator : Behaviour
     {
         var pose = _pose;
         Array.Copy(_rest, pose, pose.Length);
+        var floats = _floatPose;
+        for (int f = 0; f < floats.Length; f++)
+        {
+            floats[f].value = _floatSlots[f].Rest;
+        }
         for (int li = 0; li < _layers.Length; li++)
         {
             var l = _layers[li];
@@ -577,10 +597,18 @@ public sealed class Animator : Behaviour
             {
                 continue;
             }
-            EvaluateLayer(l, pose);
+            EvaluateLayer(l, pose, floats);
             if (w <= 0f)
             {
                 continue;
+            }
+            var floatOut = l.FloatOut;
+            for (int f = 0; f < floats.Length; f++)
+            {
+                if (floatOut[f].has)
+                {
+                    floats[f].value += (floatOut[f].value - floats[f].value) * Math.Min(w, 1f);
+                }
             }
             var output = l.Output;
             for (int b = 0; b < pose.Length; b++)
@@ -615,29 +643,63 @@ public sealed class Animator : Behaviour
                 t.SetLocalPositionAndRotation(p, r);
             }
         }
+        for (int f = 0; f < floats.Length; f++)
+        {
+            var slot = _floatSlots[f];
+            float v = floats[f].value;
+            if (v == slot.Applied)
+            {
+                continue;
+            }
+            slot.Applied = v;
+            foreach (var h in slot.Handlers)
+            {
+                if (h is not EngineObject eo || eo.IsAlive())
+                {
+                    h.SetAnimatedFloat(slot.Property, v);
+                }
+            }
+        }
     }
 
-    private static void EvaluateLayer(LayerRuntime l, BonePose[] under)
+    private static void EvaluateLayer(LayerRuntime l, BonePose[] under, FloatPose[] floatsUnder)
     {
         var a = l.SampleA;
         var output = l.Output;
-        Sample(l.States[l.State], l.StateTime, a);
+        Sample(l.States[l.State], l.StateTime, a, l.FloatA);
         if (l.From == LayerRuntime.None)
         {
             Array.Copy(a, output, a.Length);
+            Array.Copy(l.FloatA, l.FloatOut, l.FloatA.Length);
             return;
         }
         BonePose[] bPose;
+        FloatPose[] bFloats;
         if (l.From == LayerRuntime.Frozen)
         {
             bPose = l.FrozenPose;
+            bFloats = l.FloatFrozen;
         }
         else
         {
             bPose = l.SampleB;
-            Sample(l.States[l.From], l.FromTime, bPose);
+            bFloats = l.FloatB;
+            Sample(l.States[l.From], l.FromTime, bPose, bFloats);
         }
         float w = l.FadeWeight;
+        var floatA = l.FloatA;
+        var fo = l.FloatOut;
+        for (int i = 0; i < floatA.Length; i++)
+        {
+            bool has = floatA[i].has || bFloats[i].has;
+            fo[i].has = has;
+            if (has)
+            {
+                float va = floatA[i].has ? floatA[i].value : floatsUnder[i].value;
+                float vb = bFloats[i].has ? bFloats[i].value : floatsUnder[i].value;
+                fo[i].value = vb + (va - vb) * w;
+            }
+        }
         for (int i = 0; i < a.Length; i++)
         {
             byte fa = a[i].flags, fb = bPose[i].flags;
@@ -662,11 +724,15 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private static void Sample(CompiledState s, float stateTime, BonePose[] into)
+    private static void Sample(CompiledState s, float stateTime, BonePose[] into, FloatPose[] floats)
     {
         for (int i = 0; i < into.Length; i++)
         {
             into[i].flags = 0;
+        }
+        for (int i = 0; i < floats.Length; i++)
+        {
+            floats[i].has = false;
         }
         var clip = s.Clip;
         if (clip is null)
@@ -674,6 +740,17 @@ public sealed class Animator : Behaviour
             return;
         }
         float t = clip.WrapTime(stateTime);
+        var floatTracks = clip.floatTracks;
+        int nf = Math.Min(floatTracks.Count, s.FloatSlots.Length);
+        for (int i = 0; i < nf; i++)
+        {
+            int slot = s.FloatSlots[i];
+            if (slot >= 0)
+            {
+                floats[slot].value = floatTracks[i].curve.Evaluate(t);
+                floats[slot].has = true;
+            }
+        }
         var tracks = clip.tracks;
         var map = s.TrackBones;
         int n = Math.Min(tracks.Count, map.Length);
@@ -892,14 +969,56 @@ public sealed class Animator : Behaviour
             bones.Add(t);
             return bones.Count - 1;
         }
+        var slotIndex = new Dictionary<(string, string), int>();
+        var slots = new List<FloatSlot>();
+        int Slot(FloatTrack track)
+        {
+            if (slotIndex.TryGetValue((track.path, track.property), out int i))
+            {
+                return i;
+            }
+            var target = track.path.Length == 0 ? transform : transform.Find(track.path) ?? byName.GetValueOrDefault(track.path);
+            var handlers = target?.gameObject.GetComponents<IAnimatedFloats>() ?? [];
+            i = -1;
+            if (handlers.Length > 0)
+            {
+                float rest = 0f;
+                foreach (var h in handlers)
+                {
+                    if (h.TryGetAnimatedFloat(track.property, out rest))
+                    {
+                        break;
+                    }
+                }
+                i = slots.Count;
+                slots.Add(new FloatSlot { Property = track.property, Handlers = handlers, Rest = rest });
+            }
+            slotIndex[(track.path, track.property)] = i;
+            return i;
+        }
         foreach (var l in _layers)
         {
             foreach (var s in l.States)
             {
                 var tracks = s.Clip?.tracks;
                 s.TrackBones = tracks is null ? [] : [.. tracks.Select(tr => Bone(tr.bone))];
+                var floatTracks = s.Clip?.floatTracks;
+                s.FloatSlots = floatTracks is null ? [] : [.. floatTracks.Select(Slot)];
             }
         }
+        // Values a previous binding already drove keep their first rest value.
+        foreach (var slot in slots)
+        {
+            foreach (var old in _floatSlots)
+            {
+                if (old.Property == slot.Property && old.Handlers.Length > 0 && slot.Handlers.Length > 0 && old.Handlers[0] == slot.Handlers[0])
+                {
+                    slot.Rest = old.Rest;
+                }
+            }
+        }
+        _floatSlots = [.. slots];
+        _floatPose = new FloatPose[_floatSlots.Length];
         for (int h = 0; h < (int)HumanBodyBones.LastBone; h++)
         {
             Bone(avatar?.BoneName((HumanBodyBones)h) ?? HumanBoneNames.Of((HumanBodyBones)h));
@@ -919,7 +1038,7 @@ public sealed class Animator : Behaviour
         }
         foreach (var l in _layers)
         {
-            l.Allocate(_bones.Length);
+            l.Allocate(_bones.Length, _floatSlots.Length);
         }
         Array.Clear(_human);
         Array.Fill(_humanMissVersion, int.MinValue);

@@ -13,6 +13,22 @@ internal struct BonePose
     public byte flags;
 }
 
+/// <summary>A float property's value in a buffer, and whether a source wrote it.</summary>
+internal struct FloatPose
+{
+    public float value;
+    public bool has;
+}
+
+/// <summary>An animated float property bound to the components that carry it.</summary>
+internal sealed class FloatSlot
+{
+    public required string Property;
+    public required IAnimatedFloats[] Handlers;
+    public float Rest;
+    public float Applied = float.NaN;
+}
+
 /// <summary>A transition with its destination, parameters and exit check resolved to indices.</summary>
 internal sealed class CompiledTransition
 {
@@ -27,6 +43,7 @@ internal sealed class CompiledState
     public required AnimatorState Source;
     public AnimationClip? Clip;
     public int[] TrackBones = [];
+    public int[] FloatSlots = [];
     public int SpeedParameter = -1;
     public CompiledTransition[] Transitions = [];
 
@@ -62,13 +79,21 @@ internal sealed class LayerRuntime
     public BonePose[] SampleB = [];
     public BonePose[] Output = [];
     public BonePose[] FrozenPose = [];
+    public FloatPose[] FloatA = [];
+    public FloatPose[] FloatB = [];
+    public FloatPose[] FloatOut = [];
+    public FloatPose[] FloatFrozen = [];
 
     public bool InTransition => From != None;
 
     public float FadeWeight => FadeDuration <= 0f ? 1f : Math.Clamp(FadeElapsed / FadeDuration, 0f, 1f);
 
-    public void Allocate(int bones)
+    public void Allocate(int bones, int floats)
     {
+        FloatA = new FloatPose[floats];
+        FloatB = new FloatPose[floats];
+        FloatOut = new FloatPose[floats];
+        FloatFrozen = new FloatPose[floats];
         SampleA = new BonePose[bones];
         SampleB = new BonePose[bones];
         Output = new BonePose[bones];

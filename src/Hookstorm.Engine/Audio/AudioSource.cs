@@ -21,10 +21,11 @@ public sealed class AudioSource : Behaviour
     public float spatialBlend;
 
     private int _voice;
+    private AudioSystem? _system;
 
     private bool CanPlay => enabled && gameObject.activeInHierarchy;
 
-    private static AudioSystem System => Runtime.Current.GetModule<AudioSystem>();
+    private AudioSystem System => _system ??= Runtime.Current.GetModule<AudioSystem>();
 
     /// <summary>Whether <see cref="clip"/> (started by <see cref="Play"/>) is playing; one-shots do not count.</summary>
     public bool isPlaying => _voice != 0 && System.IsPlaying(_voice, out _);

@@ -3,13 +3,13 @@ namespace Hookstorm.Engine.Audio;
 /// <summary>
 /// A small synthesiser so the game makes its sounds from code: oscillators, sweeps and noise as mono
 /// sample buffers at <see cref="SampleRate"/>, envelopes, mixing and joining, and <see cref="ToClip"/>.
-/// A sound of d seconds has round(d × rate) samples.
+/// A sound of d seconds has round(d × rate) samples, halves rounded up.
 /// </summary>
 public static class AudioSynth
 {
     public const int SampleRate = 22050;
 
-    public static int SampleCount(float seconds) => Math.Max(0, (int)MathF.Round(seconds * SampleRate));
+    public static int SampleCount(float seconds) => Math.Max(0, (int)MathF.Round(seconds * SampleRate, MidpointRounding.AwayFromZero));
 
     public static float[] Silence(float seconds) => new float[SampleCount(seconds)];
 

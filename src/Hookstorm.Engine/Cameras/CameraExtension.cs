@@ -12,5 +12,9 @@ public abstract class CameraExtension : Behaviour
     /// <summary>The virtual camera this extension belongs to.</summary>
     public VirtualCameraBase? VirtualCamera => GetComponent<VirtualCameraBase>();
 
-    protected internal abstract void PostPipelineStageCallback(VirtualCameraBase vcam, CameraStage stage, ref CameraState state, float deltaTime);
+    internal void Invoke(VirtualCameraBase vcam, CameraStage stage, ref CameraState state, float deltaTime) =>
+        PostPipelineStageCallback(vcam, stage, ref state, deltaTime);
+
+    /// <summary>Called after <paramref name="stage"/> of <paramref name="vcam"/>'s pipeline; a negative <paramref name="deltaTime"/> means a snap.</summary>
+    protected abstract void PostPipelineStageCallback(VirtualCameraBase vcam, CameraStage stage, ref CameraState state, float deltaTime);
 }

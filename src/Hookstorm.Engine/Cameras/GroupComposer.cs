@@ -5,7 +5,8 @@ namespace Hookstorm.Engine.Cameras;
 /// <summary>
 /// An aim that frames a <see cref="TargetGroup"/> (the look-at target's, or <see cref="targetGroup"/>):
 /// it aims at the group's bounding sphere like a <see cref="Composer"/> and then dollies and/or zooms
-/// so that the sphere fills <see cref="groupFramingSize"/> of the screen height. A look-at target
+/// so that the sphere fills <see cref="groupFramingSize"/> of the screen (height, width or the tighter
+/// of both, by <see cref="framingMode"/>). A look-at target
 /// without a group is simply aimed at.
 /// </summary>
 public sealed class GroupComposer : CameraPipelineStage
@@ -16,8 +17,10 @@ public sealed class GroupComposer : CameraPipelineStage
     public float horizontalDamping = 0.5f;
     public float verticalDamping = 0.5f;
 
-    /// <summary>Fraction of the screen height the group's sphere should fill.</summary>
+    /// <summary>Fraction of the screen the group's sphere should fill.</summary>
     public float groupFramingSize = 0.8f;
+
+    public GroupFramingMode framingMode = GroupFramingMode.HorizontalAndVertical;
 
     public GroupAdjustmentMode adjustmentMode = GroupAdjustmentMode.DollyThenZoom;
     public float maxDollyIn = 5000f;
@@ -47,6 +50,12 @@ public sealed class GroupComposer : CameraPipelineStage
         var sphere = group.Sphere;
         var centre = sphere.position;
         float halfHeight = Math.Max(sphere.radius, 0.01f) / Math.Clamp(groupFramingSize, 0.01f, 1f);
+        float aspect = VirtualCameraBase.Aspect;
+        // Lenses are specified by their vertical angle: a width to fit becomes the height that shows it.
+        if (framingMode == GroupFramingMode.Horizontal || (framingMode == GroupFramingMode.HorizontalAndVertical && aspect < 1f))
+        {
+            halfHeight /= aspect;
+        }
         var toCentre = centre - state.rawPosition;
         float dist = toCentre.Length();
         if (dist < 1e-4f)

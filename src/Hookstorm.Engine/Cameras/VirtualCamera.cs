@@ -6,7 +6,8 @@ namespace Hookstorm.Engine.Cameras;
 /// An authored view: starting from its own transform's pose and <see cref="lens"/>, the
 /// <see cref="body"/> places it relative to <see cref="VirtualCameraBase.Follow"/>, the <see cref="aim"/>
 /// turns it towards <see cref="VirtualCameraBase.LookAt"/>, and extensions follow each stage (body, aim,
-/// noise, finalize). The result is written back to its transform, so the next frame starts from there.
+/// noise, finalize). The resulting position is written back to its transform; its rotation stays as
+/// authored, so a framing body keeps placing the camera along the authored view while an aim turns it.
 /// </summary>
 public sealed class VirtualCamera : VirtualCameraBase
 {
@@ -43,6 +44,6 @@ public sealed class VirtualCamera : VirtualCameraBase
 
         State = state;
         PreviousStateIsValid = true;
-        t.SetPositionAndRotation(state.rawPosition, state.rawOrientation);
+        t.position = state.rawPosition;
     }
 }

@@ -64,7 +64,7 @@ public abstract class VirtualCameraBase : Behaviour
             }
             try
             {
-                e.PostPipelineStageCallback(this, stage, ref state, deltaTime);
+                e.Invoke(this, stage, ref state, deltaTime);
             }
             catch (Exception ex)
             {

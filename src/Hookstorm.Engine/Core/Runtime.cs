@@ -108,8 +108,12 @@ public sealed class Runtime : IDisposable
         {
             return (T)m;
         }
-        var created = new T();
-        _moduleByType[typeof(T)] = created;
+        return (T)AddModule(new T());
+    }
+
+    private EngineModule AddModule(EngineModule created)
+    {
+        _moduleByType[created.GetType()] = created;
         int i = Modules.FindIndex(x => x.Order > created.Order);
         Modules.Insert(i < 0 ? Modules.Count : i, created);
         return created;

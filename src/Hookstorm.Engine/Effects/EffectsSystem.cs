@@ -4,13 +4,14 @@ using Hookstorm.Engine.Loop;
 namespace Hookstorm.Engine.Effects;
 
 /// <summary>
-/// Steps every live particle system after <c>LateUpdate</c>, on scaled or unscaled time as each asks.
+/// Steps every live weapon trail and particle system after <c>LateUpdate</c>, on scaled or unscaled time as each asks.
 /// Stop actions run after the whole pass, so a callback may play, stop, disable or destroy any system.
 /// </summary>
 internal sealed class EffectsSystem : EngineModule
 {
     private readonly List<ParticleSystem> _systems = new(64);
     private readonly List<ParticleSystem> _justStopped = new(8);
+    private readonly List<TrailEffect> _trails = new(16);
 
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
@@ -18,10 +19,18 @@ internal sealed class EffectsSystem : EngineModule
 
     public void Remove(ParticleSystem ps) => _systems.Remove(ps);
 
+    public void Add(TrailEffect trail) => _trails.Add(trail);
+
+    public void Remove(TrailEffect trail) => _trails.Remove(trail);
+
     public override void AfterLateUpdate()
     {
         float scaled = Time.deltaTime;
         float unscaled = Time.unscaledDeltaTime;
+        for (int i = 0; i < _trails.Count; i++)
+        {
+            _trails[i].Step();
+        }
         for (int i = 0; i < _systems.Count; i++)
         {
             var ps = _systems[i];

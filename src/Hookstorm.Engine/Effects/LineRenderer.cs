@@ -30,6 +30,7 @@ public sealed class LineRenderer : Renderer
     private int _builtVersion = -1;
     private int _builtFrame = -1;
     private float[] _along = [];
+    private Vector3[] _centres = [];
     private Bounds _bounds;
 
     public bool useWorldSpace = true;
@@ -196,23 +197,23 @@ public sealed class LineRenderer : Renderer
         for (int i = 0; i < points; i++)
         {
             var p = _positions[i % n];
-            verts[i * 2] = useWorldSpace ? p : Vector3.Transform(p, m);
+            _centres[i] = useWorldSpace ? p : Vector3.Transform(p, m);
         }
         float total = 0f;
         _along[0] = 0f;
         for (int i = 1; i < points; i++)
         {
-            total += Vector3.Distance(verts[i * 2], verts[(i - 1) * 2]);
+            total += Vector3.Distance(_centres[i], _centres[i - 1]);
             _along[i] = total;
         }
-        var eye = Camera.main is { } cam ? cam.viewPosition : transform.position - Vector3.UnitZ * 10f;
+        var eye = ViewCamera.Main() is { } cam ? cam.viewPosition : transform.position - Vector3.UnitZ * 10f;
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         for (int i = 0; i < points; i++)
         {
-            var p = verts[i * 2];
-            var prev = verts[Math.Max(0, i - 1) * 2];
-            var next = verts[Math.Min(points - 1, i + 1) * 2];
+            var p = _centres[i];
+            var prev = _centres[Math.Max(0, i - 1)];
+            var next = _centres[Math.Min(points - 1, i + 1)];
             float t = total > 0f ? _along[i] / total : (float)i / (points - 1);
             float width = (_widthCurve?.Evaluate(t) ?? Mathf.LerpUnclamped(_startWidth, _endWidth, t)) * widthMultiplier;
             var side = Vector3.Cross(next - prev, p - eye);
@@ -233,6 +234,7 @@ public sealed class LineRenderer : Renderer
     {
         var mesh = _mesh!;
         _along = new float[Math.Max(1, points)];
+        _centres = new Vector3[Math.Max(1, points)];
         var uv = new Vector2[points * 2];
         for (int i = 0; i < points; i++)
         {

@@ -12,18 +12,8 @@ public sealed partial class ParticleSystem
 
         public float rateOverTimeMultiplier
         {
-            get => rateOverTime.mode == ParticleSystemCurveMode.Constant ? rateOverTime.constant : rateOverTime.curveMultiplier;
-            set
-            {
-                if (rateOverTime.mode == ParticleSystemCurveMode.Constant)
-                {
-                    rateOverTime.constant = value;
-                }
-                else
-                {
-                    rateOverTime.curveMultiplier = value;
-                }
-            }
+            get => rateOverTime.multiplier;
+            set => rateOverTime.multiplier = value;
         }
 
         public int burstCount => _bursts.Length;

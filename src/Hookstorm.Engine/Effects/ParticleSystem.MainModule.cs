@@ -31,5 +31,29 @@ public sealed partial class ParticleSystem
         public bool playOnAwake = true;
         public int maxParticles = 1000;
         public ParticleSystemStopAction stopAction = ParticleSystemStopAction.None;
+
+        public float startLifetimeMultiplier
+        {
+            get => startLifetime.multiplier;
+            set => startLifetime.multiplier = value;
+        }
+
+        public float startSpeedMultiplier
+        {
+            get => startSpeed.multiplier;
+            set => startSpeed.multiplier = value;
+        }
+
+        public float startSizeMultiplier
+        {
+            get => startSize.multiplier;
+            set => startSize.multiplier = value;
+        }
+
+        public float gravityModifierMultiplier
+        {
+            get => gravityModifier.multiplier;
+            set => gravityModifier.multiplier = value;
+        }
     }
 }

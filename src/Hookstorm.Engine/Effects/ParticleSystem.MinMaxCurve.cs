@@ -53,6 +53,36 @@ public sealed partial class ParticleSystem
 
         public static implicit operator MinMaxCurve(float constant) => new(constant);
 
+        /// <summary>
+        /// The curve's scale: the constant, the larger of two constants, or the curve multiplier. Setting it
+        /// rescales two constants together, so their ratio stays.
+        /// </summary>
+        public float multiplier
+        {
+            readonly get => mode switch
+            {
+                ParticleSystemCurveMode.Constant => constant,
+                ParticleSystemCurveMode.TwoConstants => constantMax,
+                _ => curveMultiplier,
+            };
+            set
+            {
+                switch (mode)
+                {
+                    case ParticleSystemCurveMode.Constant:
+                        constant = value;
+                        break;
+                    case ParticleSystemCurveMode.TwoConstants:
+                        constantMin = constantMax != 0f ? constantMin * value / constantMax : value;
+                        constantMax = value;
+                        break;
+                    default:
+                        curveMultiplier = value;
+                        break;
+                }
+            }
+        }
+
         /// <summary>The value at <paramref name="time"/> (0–1) for a particle whose random pick is <paramref name="lerpFactor"/>.</summary>
         public readonly float Evaluate(float time, float lerpFactor = 0.5f) => mode switch
         {

@@ -10,18 +10,8 @@ public sealed partial class ParticleSystem
 
         public float sizeMultiplier
         {
-            get => size.mode == ParticleSystemCurveMode.Constant ? size.constant : size.curveMultiplier;
-            set
-            {
-                if (size.mode == ParticleSystemCurveMode.Constant)
-                {
-                    size.constant = value;
-                }
-                else
-                {
-                    size.curveMultiplier = value;
-                }
-            }
+            get => size.multiplier;
+            set => size.multiplier = value;
         }
     }
 }

@@ -9,17 +9,22 @@ namespace Hookstorm.Engine.Effects;
 /// <summary>
 /// Draws its object's <see cref="ParticleSystem"/> as camera-facing quads: one world-space mesh with the
 /// identity matrix, rebuilt at most once per frame for <see cref="Camera.main"/>. The material decides
-/// blending (transparent for alpha-blended smoke, additive for sparks); vertex colours carry each
-/// particle's colour. The mesh holds room for <c>maxParticles</c> quads; unused ones are collapsed.
+/// blending (transparent for alpha-blended smoke, drawn far to near, additive for sparks); vertex colours carry each
+/// particle's colour. The mesh holds room for a power of two of quads at or above the live count (at
+/// most <c>maxParticles</c>); unused ones are collapsed.
 /// </summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
+    private const int MinQuads = 16;
+
     private ParticleSystem? _system;
     private Mesh? _mesh;
     private int _builtStamp = -1;
     private int _builtFrame = -1;
     private int _builtCount;
     private Bounds _bounds;
+    private int[] _order = [];
+    private float[] _depth = [];
 
     /// <summary>Scales every quad (the size of a particle is its diameter).</summary>
     public float sizeScale = 1f;
@@ -64,33 +69,54 @@ public sealed class ParticleSystemRenderer : Renderer
         _builtStamp = ps.SimulationStamp;
         _builtFrame = frame;
         var particles = ps.Particles;
-        int capacity = particles.Length;
+        int count = ps.particleCount;
         _mesh ??= new Mesh { name = gameObject.name + " particles", isDynamic = true };
-        if (_mesh.vertexCount != capacity * 4)
+        int capacity = _mesh.vertexCount / 4;
+        // Room in powers of two: grow past the live count, shrink only well below it, so a steady
+        // effect keeps its buffers (and the host its upload size) frame after frame.
+        if (count > capacity || (capacity > MinQuads && count < capacity / 4))
         {
+            capacity = Math.Min(Math.Max(MinQuads, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count))), Math.Max(MinQuads, particles.Length));
             Allocate(capacity);
-            _builtCount = 0;
+            _builtCount = -1;
         }
         var verts = _mesh.vertices;
         var colors = _mesh.colors;
         var tris = _mesh.triangles;
 
-        Vector3 right = Vector3.UnitX, up = Vector3.UnitY;
-        var cam = Camera.main;
+        Vector3 right = Vector3.UnitX, up = Vector3.UnitY, eye = Vector3.Zero;
+        var cam = ViewCamera.Main();
         if (cam is not null)
         {
             var cw = cam.cameraToWorldMatrix;
             right = Vector3.Normalize(new Vector3(cw.M11, cw.M12, cw.M13));
             up = Vector3.Normalize(new Vector3(cw.M21, cw.M22, cw.M23));
+            eye = new Vector3(cw.M41, cw.M42, cw.M43);
         }
         bool local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
         var m = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
-        int count = ps.particleCount;
+        // Alpha blending needs far particles drawn first; additive blending does not care about order.
+        bool sort = cam is not null && sharedMaterial is { transparent: true, additive: false };
+        if (sort)
+        {
+            if (_order.Length < count)
+            {
+                _order = new int[particles.Length];
+                _depth = new float[particles.Length];
+            }
+            for (int i = 0; i < count; i++)
+            {
+                var c = local ? Vector3.Transform(particles[i].position, m) : particles[i].position;
+                _order[i] = i;
+                _depth[i] = -Vector3.DistanceSquared(c, eye);
+            }
+            Array.Sort(_depth, _order, 0, count);
+        }
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         for (int i = 0; i < count; i++)
         {
-            ref readonly var p = ref particles[i];
+            ref readonly var p = ref particles[sort ? _order[i] : i];
             var c = local ? Vector3.Transform(p.position, m) : p.position;
             float half = p.size * 0.5f * sizeScale;
             float cos = MathF.Cos(p.rotation), sin = MathF.Sin(p.rotation);

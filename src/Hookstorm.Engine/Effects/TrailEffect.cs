@@ -7,10 +7,10 @@ using Hookstorm.Engine.Rendering;
 namespace Hookstorm.Engine.Effects;
 
 /// <summary>
-/// A weapon trail: while active, each <c>LateUpdate</c> samples the world positions of a base node
+/// A weapon trail: while active, each frame after <c>LateUpdate</c> it samples the world positions of a base node
 /// (<see cref="startPoint"/>, at the hilt) and a tip node (<see cref="endPoint"/>) into a ribbon of the last
 /// <see cref="lifeTime"/> seconds, coloured from <see cref="startColor"/> (newest) to <see cref="endColor"/>
-/// (oldest) and drawn from both sides. <see cref="StopSmoothly"/> keeps sampling while every colour fades
+/// (oldest); give it a two-sided material (the particle or line shader) so it shows from both sides. <see cref="StopSmoothly"/> keeps sampling while every colour fades
 /// to nothing over the given time, then deactivates. Inactive trails draw nothing.
 /// </summary>
 public sealed class TrailEffect : Renderer
@@ -87,7 +87,8 @@ public sealed class TrailEffect : Renderer
         }
     }
 
-    protected override void LateUpdate()
+    /// <summary>One frame of sampling, run by the effects module after every <c>LateUpdate</c> (so after animation and followers).</summary>
+    internal void Step()
     {
         if (!_active)
         {
@@ -111,8 +112,15 @@ public sealed class TrailEffect : Renderer
         }
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Core.Runtime.Current.GetModule<EffectsSystem>().Add(this);
+    }
+
     protected override void OnDisable()
     {
+        Core.Runtime.Current.GetModule<EffectsSystem>().Remove(this);
         Deactivate();
         base.OnDisable();
     }
@@ -207,21 +215,14 @@ public sealed class TrailEffect : Renderer
             }
             if (k + 1 < cap)
             {
-                int t = k * 12;
+                int t = k * 6;
                 bool used = k + 1 < n;
-                int a = v, b = v + 1, c2 = v + 2, d = v + 3;
-                tris[t] = used ? a : 0;
-                tris[t + 1] = used ? b : 0;
-                tris[t + 2] = used ? d : 0;
-                tris[t + 3] = used ? a : 0;
-                tris[t + 4] = used ? d : 0;
-                tris[t + 5] = used ? c2 : 0;
-                tris[t + 6] = used ? a : 0;
-                tris[t + 7] = used ? d : 0;
-                tris[t + 8] = used ? b : 0;
-                tris[t + 9] = used ? a : 0;
-                tris[t + 10] = used ? c2 : 0;
-                tris[t + 11] = used ? d : 0;
+                tris[t] = used ? v : 0;
+                tris[t + 1] = used ? v + 1 : 0;
+                tris[t + 2] = used ? v + 3 : 0;
+                tris[t + 3] = used ? v : 0;
+                tris[t + 4] = used ? v + 3 : 0;
+                tris[t + 5] = used ? v + 2 : 0;
             }
         }
         _bounds = n > 0 ? Bounds.FromMinMax(lo, hi) : new Bounds(transform.position, Vector3.Zero);
@@ -243,6 +244,6 @@ public sealed class TrailEffect : Renderer
         mesh.normals = new Vector3[cap * 2];
         mesh.colors = new Color[cap * 2];
         mesh.uv = uv;
-        mesh.triangles = new int[Math.Max(0, cap - 1) * 12];
+        mesh.triangles = new int[Math.Max(0, cap - 1) * 6];
     }
 }

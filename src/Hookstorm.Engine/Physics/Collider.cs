@@ -27,6 +27,14 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltScale;
     internal int SeenVersion = -1;
 
+    /// <summary>The collider's transform, cached while it is in the world.</summary>
+    internal Transform? CachedTransform;
+
+    internal int StayCacheCount = -1;
+    internal int StayCacheRbCount = -1;
+    internal GameObject? StayCacheRbObject;
+    internal byte StayBits;
+
     /// <summary>A trigger reports overlaps and takes no part in contacts or mass.</summary>
     public bool isTrigger
     {
@@ -54,16 +62,16 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider moves with: its own or the nearest one up the hierarchy.</summary>
-    public Rigidbody? attachedRigidbody => Body?.Rigidbody ?? FindRigidbody();
+    public Rigidbody? attachedRigidbody => Body is not null ? Body.Rigidbody : FindRigidbody();
 
     /// <summary>The world-space box around the collider.</summary>
     public Bounds bounds
     {
         get
         {
-            if (Shape is not null && World is not null)
+            if (Shape is not null && World is not null && Body is not null)
             {
-                World.SyncTransforms();
+                World.SyncBody(Body);
                 var box = Shape.WorldBoundingBox;
                 return Bounds.FromMinMax(box.Min, box.Max);
             }
@@ -77,11 +85,11 @@ public abstract class Collider : Behaviour
     /// <summary>The point on the collider nearest to <paramref name="position"/>; the point itself when inside.</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
-        if (Shape is null || World is null)
+        if (Shape is null || World is null || Body is null)
         {
             return bounds.ClosestPoint(position);
         }
-        World.SyncTransforms();
+        World.SyncBody(Body);
         var point = SupportPrimitives.CreatePoint();
         JVector at = position;
         if (Shape.Distance(in point, JQuaternion.Identity, in at, out _, out JVector onShape, out _, out float distance) && distance > 0f)
@@ -95,11 +103,11 @@ public abstract class Collider : Behaviour
     public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
     {
         hitInfo = default;
-        if (Shape is null || World is null)
+        if (Shape is null || World is null || Body is null)
         {
             return false;
         }
-        World.SyncTransforms();
+        World.SyncBody(Body);
         JVector origin = ray.origin;
         JVector dir = ray.direction;
         if (Shape.RayCast(in origin, in dir, out JVector normal, out float lambda) && lambda > 0f && lambda <= maxDistance)
@@ -161,7 +169,7 @@ public abstract class Collider : Behaviour
 
     internal override void InternalEnable()
     {
-        Runtime.Current.GetModule<PhysicsModule>().World.AddCollider(this);
+        Physics.Module.World.AddCollider(this);
         base.InternalEnable();
     }
 

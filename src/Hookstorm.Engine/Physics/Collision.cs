@@ -17,9 +17,11 @@ public sealed class Collision
     /// <summary>The other collider.</summary>
     public Collider collider { get; internal set; } = null!;
 
-    public GameObject gameObject => collider.gameObject;
+    /// <summary>The other body's object, or the other collider's when it has no body.</summary>
+    public GameObject gameObject => rigidbody is { } rb ? rb.gameObject : collider.gameObject;
 
-    public Transform transform => collider.transform;
+    /// <summary>The other body's transform, or the other collider's when it has no body.</summary>
+    public Transform transform => gameObject.transform;
 
     public Rigidbody? rigidbody => collider.attachedRigidbody;
 

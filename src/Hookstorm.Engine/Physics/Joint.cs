@@ -72,7 +72,7 @@ public abstract class Joint : Component
 
     internal override void InternalEnable()
     {
-        _world = Runtime.Current.GetModule<PhysicsModule>().World;
+        _world = Physics.Module.World;
         _world.AddJoint(this);
     }
 

@@ -62,7 +62,60 @@ public sealed class MeshCollider : Collider
                 points.Add(p);
             }
         }
+        if (points.Count > MaxHullPoints)
+        {
+            points = ExtremePoints(points);
+        }
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
         return owned ? new HullProxy(this, span) : new PointCloudShape(span);
+    }
+
+    /// <summary>Above this many distinct vertices the hull keeps only the points extreme along a fixed set of directions.</summary>
+    internal const int MaxHullPoints = 192;
+
+    private static readonly Vector3[] HullDirections = FibonacciSphere(MaxHullPoints);
+
+    private static Vector3[] FibonacciSphere(int n)
+    {
+        var dirs = new Vector3[n];
+        float golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        for (int i = 0; i < n; i++)
+        {
+            float y = 1f - 2f * (i + 0.5f) / n;
+            float r = MathF.Sqrt(1f - y * y);
+            float a = golden * i;
+            dirs[i] = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+        }
+        return dirs;
+    }
+
+    /// <summary>
+    /// A dense mesh (a baked character) would make every support query walk thousands of points: keep the
+    /// vertex farthest along each of <see cref="MaxHullPoints"/> directions, a hull just inside the true one.
+    /// </summary>
+    private static List<JVector> ExtremePoints(List<JVector> points)
+    {
+        var chosen = new HashSet<int>();
+        foreach (var d in HullDirections)
+        {
+            int best = 0;
+            float bestDot = float.NegativeInfinity;
+            for (int i = 0; i < points.Count; i++)
+            {
+                float dot = Vector3.Dot(points[i], d);
+                if (dot > bestDot)
+                {
+                    bestDot = dot;
+                    best = i;
+                }
+            }
+            chosen.Add(best);
+        }
+        var result = new List<JVector>(chosen.Count);
+        foreach (int i in chosen.Order())
+        {
+            result.Add(points[i]);
+        }
+        return result;
     }
 }

@@ -15,7 +15,23 @@ public static class Physics
     public const int DefaultRaycastLayers = LayerMask.DefaultRaycastLayers;
     public const int AllLayers = LayerMask.AllLayers;
 
-    private static PhysicsModule Module => Runtime.Current.GetModule<PhysicsModule>();
+    private static Runtime? s_runtime;
+    private static PhysicsModule? s_module;
+
+    /// <summary>The current runtime's physics module, remembered so that queries do not look it up each call.</summary>
+    internal static PhysicsModule Module
+    {
+        get
+        {
+            var rt = Runtime.Current;
+            if (!ReferenceEquals(rt, s_runtime) || s_module is null)
+            {
+                s_module = rt.GetModule<PhysicsModule>();
+                s_runtime = rt;
+            }
+            return s_module;
+        }
+    }
 
     private static PhysicsQueries Queries => Module.World.Queries;
 

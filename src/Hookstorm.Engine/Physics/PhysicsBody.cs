@@ -41,6 +41,9 @@ internal sealed class PhysicsBody
     /// <summary>Depth of the owner in its hierarchy: parents write their pose before children.</summary>
     public int Depth;
 
+    /// <summary>Whether some collider sits on another transform than the owner (its pose relative to the body can change).</summary>
+    public bool HasChildColliders;
+
     public bool IsStatic => Rigidbody is null;
 
     public Vector3 GamePosition => (Vector3)J.Position - Vector3.Transform(CenterOfMass, (Quaternion)J.Orientation);

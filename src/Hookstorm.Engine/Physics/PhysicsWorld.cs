@@ -35,6 +35,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
     private readonly List<long> _scratchKeys = new(32);
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly List<(ulong, ulong)> _scratchArbiters = new(16);
+    private readonly List<Collider> _hierarchyColliders = new(16);
+    private readonly List<Rigidbody> _hierarchyBodies = new(4);
     private readonly List<Joint> _joints = [];
     private readonly HashSet<long> _jointPairs = [];
     private readonly PhysicsQueries _queries;
@@ -313,9 +315,12 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
         Vector3 weighted = Vector3.Zero;
         float totalVolume = 0f;
         Vector3? firstCenter = null;
+        body.HasChildColliders = false;
         foreach (var col in body.Colliders)
         {
             var ct = col.transform;
+            col.CachedTransform = ct;
+            body.HasChildColliders |= ct != owner;
             var scale = Collider.AbsScale(ct.lossyScale);
             col.BuiltScale = scale;
             col.BuiltCenter = Vector3.Transform(ct.TransformPoint(col.LocalCenter) - ownerPos, inverse);
@@ -403,63 +408,85 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
     /// <summary>Moves bodies whose transforms game code changed since the world last wrote or read them.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        // Runs before every step and query: keep the common case (nothing moved) to one compare per body.
+        var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var body = _bodies[i];
-            var owner = body.Owner;
-            bool ownerMoved = owner.Version != body.SeenVersion;
-            bool needsRebuild = false;
-            var colliders = body.Colliders;
-            for (int c = 0; c < colliders.Count; c++)
+            var body = bodies[i];
+            if (body.Owner.Version != body.SeenVersion || body.HasChildColliders)
             {
-                var col = colliders[c];
-                var ct = col.transform;
-                if (ct.Version == col.SeenVersion)
-                {
-                    continue;
-                }
-                col.SeenVersion = ct.Version;
-                var scale = Collider.AbsScale(ct.lossyScale);
-                if (Vector3.DistanceSquared(scale, col.BuiltScale) > 1e-10f)
-                {
-                    needsRebuild = true;
-                }
-                else if (ct != owner)
-                {
-                    var inverse = Quaternion.Inverse(owner.rotation);
-                    var center = Vector3.Transform(ct.TransformPoint(col.LocalCenter) - owner.position, inverse);
-                    var rot = inverse * ct.rotation * col.AxisRotation;
-                    if (Vector3.DistanceSquared(center, col.BuiltCenter) > 1e-10f || MathF.Abs(Quaternion.Dot(rot, col.BuiltRotation)) < 0.9999999f)
-                    {
-                        needsRebuild = true;
-                    }
-                }
+                SyncBody(body);
             }
-            if (needsRebuild)
+        }
+    }
+
+    /// <summary>Moves one body to its transform if game code moved it (or rebuilds it if its colliders moved on it).</summary>
+    public void SyncBody(PhysicsBody body)
+    {
+        var owner = body.Owner;
+        bool ownerMoved = owner.Version != body.SeenVersion;
+        if (!ownerMoved && !body.HasChildColliders)
+        {
+            return;
+        }
+        if (ColliderPosesChanged(body, ownerMoved))
+        {
+            RebuildBody(body);
+            return;
+        }
+        if (!ownerMoved)
+        {
+            return;
+        }
+        body.SeenVersion = owner.Version;
+        var pos = owner.position;
+        var rotation = owner.rotation;
+        var j = body.J;
+        var target = pos + Vector3.Transform(body.CenterOfMass, rotation);
+        // Our own write-back bumps versions too: only a real difference is a teleport (it drops contacts).
+        if (Vector3.DistanceSquared(target, j.Position) > 1e-12f || MathF.Abs(Quaternion.Dot(rotation, j.Orientation)) < 0.99999994f)
+        {
+            j.Position = target;
+            j.Orientation = rotation;
+            if (!body.IsStatic)
             {
-                RebuildBody(body);
+                j.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Whether a collider was rescaled, or moved against its body, since the shapes were built.</summary>
+    private static bool ColliderPosesChanged(PhysicsBody body, bool ownerMoved)
+    {
+        var owner = body.Owner;
+        var colliders = body.Colliders;
+        bool changed = false;
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            var col = colliders[c];
+            var ct = col.CachedTransform!;
+            if (ct.Version == col.SeenVersion || (ct == owner && !ownerMoved))
+            {
                 continue;
             }
-            if (!ownerMoved)
+            col.SeenVersion = ct.Version;
+            var scale = Collider.AbsScale(ct.lossyScale);
+            if (Vector3.DistanceSquared(scale, col.BuiltScale) > 1e-10f)
             {
-                continue;
+                changed = true;
             }
-            body.SeenVersion = owner.Version;
-            var pos = owner.position;
-            var rotation = owner.rotation;
-            var j = body.J;
-            var target = pos + Vector3.Transform(body.CenterOfMass, rotation);
-            // Our own write-back bumps versions too: only a real difference is a teleport (it drops contacts).
-            if (Vector3.DistanceSquared(target, j.Position) > 1e-12f || MathF.Abs(Quaternion.Dot(rotation, j.Orientation)) < 0.99999994f)
+            else if (ct != owner)
             {
-                j.Position = target;
-                j.Orientation = rotation;
-                if (!body.IsStatic)
+                var inverse = Quaternion.Inverse(owner.rotation);
+                var center = Vector3.Transform(ct.TransformPoint(col.LocalCenter) - owner.position, inverse);
+                var rot = inverse * ct.rotation * col.AxisRotation;
+                if (Vector3.DistanceSquared(center, col.BuiltCenter) > 1e-10f || MathF.Abs(Quaternion.Dot(rot, col.BuiltRotation)) < 0.9999999f)
                 {
-                    j.SetActivationState(true);
+                    changed = true;
                 }
             }
         }
+        return changed;
     }
 
     // ---- stepping
@@ -477,6 +504,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
         PostStep(dt);
         CollectContacts();
         CollectTriggers();
+        ExitUnseen();
         Dispatch();
     }
 
@@ -592,20 +620,22 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape pa || proxyB is not IColliderShape pb)
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb)
         {
             return false;
         }
-        var sa = (RigidBodyShape)proxyA;
-        var sb = (RigidBodyShape)proxyB;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static)
         {
             return false;
         }
-        var a = pa.Owner;
-        var b = pb.Owner;
+        var a = OwnerOf(sa);
+        var b = OwnerOf(sb);
+        if (a is null || b is null)
+        {
+            return false;
+        }
         if (!Settings.LayersCollide(a.gameObject.layer, b.gameObject.layer))
         {
             return false;
@@ -628,6 +658,19 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The collider a shape stands for. Most bodies hold one collider, and reading it off the body is
+    /// cheaper than the interface test this filter would otherwise pay for every pair of every step.
+    /// </summary>
+    private static Collider? OwnerOf(RigidBodyShape shape)
+    {
+        if (shape.RigidBody?.Tag is PhysicsBody body && body.Colliders.Count == 1)
+        {
+            return body.Colliders[0];
+        }
+        return (shape as IColliderShape)?.Owner;
     }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
@@ -707,14 +750,14 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
             rec.SeenStep = _step;
             ref var b1 = ref cd.Body1.Data;
             ref var b2 = ref cd.Body2.Data;
-            if (kind == Stay && !b1.IsActive && !b2.IsActive)
+            if (kind == Stay && ((!b1.IsActive && !b2.IsActive)
+                || (!StayReceivers.Wants(c1, StayReceivers.CollisionStay) && !StayReceivers.Wants(c2, StayReceivers.CollisionStay))))
             {
                 continue;
             }
             FillCollision(rec, ref cd, ref b1, ref b2, c1);
             _events.Add(new PhysicsEvent(kind, rec));
         }
-        ExitUnseen(false);
     }
 
     private void FillCollision(PairRecord rec, ref ContactData cd, ref RigidBodyData b1, ref RigidBodyData b2, Collider key1Collider)
@@ -769,14 +812,6 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
 
     private void CollectTriggers()
     {
-        // A pair whose bodies both sleep (or are static) is no longer tested by Jitter: it still overlaps.
-        foreach (var rec in _pairs.Values)
-        {
-            if (rec.IsTrigger && rec.SeenStep != _step && Asleep(rec.A) && Asleep(rec.B))
-            {
-                rec.SeenStep = _step;
-            }
-        }
         for (int i = 0; i < _triggersNow.Count; i++)
         {
             var (a, b) = _triggersNow[i];
@@ -788,7 +823,10 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
                     continue;
                 }
                 rec.SeenStep = _step;
-                _events.Add(new PhysicsEvent(Stay, rec));
+                if (StayReceivers.Wants(a, StayReceivers.TriggerStay) || StayReceivers.Wants(b, StayReceivers.TriggerStay))
+                {
+                    _events.Add(new PhysicsEvent(Stay, rec));
+                }
             }
             else
             {
@@ -798,20 +836,24 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
             }
         }
         _triggersNow.Clear();
-        ExitUnseen(true);
     }
 
-    private static bool Asleep(Collider c) => c.Body is null || !c.Body.J.IsActive;
-
-    private void ExitUnseen(bool triggers)
+    /// <summary>Ends the pairs not seen this step. A trigger pair whose bodies both sleep (or are static) is no longer tested by Jitter: it still overlaps.</summary>
+    private void ExitUnseen()
     {
         _scratchKeys.Clear();
         foreach (var rec in _pairs.Values)
         {
-            if (rec.IsTrigger == triggers && rec.SeenStep != _step)
+            if (rec.SeenStep == _step)
             {
-                _scratchKeys.Add(rec.Key);
+                continue;
             }
+            if (rec.IsTrigger && Asleep(rec.A) && Asleep(rec.B))
+            {
+                rec.SeenStep = _step;
+                continue;
+            }
+            _scratchKeys.Add(rec.Key);
         }
         foreach (var key in _scratchKeys)
         {
@@ -824,6 +866,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
         }
         _scratchKeys.Clear();
     }
+
+    private static bool Asleep(Collider c) => c.Body is null || !c.Body.J.IsActive;
 
     /// <summary>Ends every pair of a collider that leaves the world; the exits go out with the next callbacks.</summary>
     private void EndPairs(Collider col)
@@ -1030,7 +1074,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
         {
             return;
         }
-        var list = new List<Collider>();
+        var list = _hierarchyColliders;
         t.gameObject.GetComponentsInChildren(true, list);
         foreach (var col in list)
         {
@@ -1045,7 +1089,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
                 AddCollider(col);
             }
         }
-        var bodies = new List<Rigidbody>();
+        list.Clear();
+        var bodies = _hierarchyBodies;
         t.gameObject.GetComponentsInChildren(true, bodies);
         foreach (var rb in bodies)
         {
@@ -1056,6 +1101,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
                 InsertByDepth(body);
             }
         }
+        bodies.Clear();
     }
 
     // ---- joints

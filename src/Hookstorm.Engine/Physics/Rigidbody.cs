@@ -100,7 +100,7 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (Body is not null)
             {
-                Body.World.SyncTransforms();
+                Body.World.SyncBody(Body);
                 Body.J.MotionType = value ? JMotion.Kinematic : JMotion.Dynamic;
                 Body.J.Velocity = JVector.Zero;
                 Body.J.AngularVelocity = JVector.Zero;
@@ -165,13 +165,16 @@ public sealed class Rigidbody : Component
             {
                 return transform.position;
             }
-            Body.World.SyncTransforms();
+            Body.World.SyncBody(Body);
             return Body.GamePosition;
         }
         set
         {
             transform.position = value;
-            Body?.World.SyncTransforms();
+            if (Body is not null)
+            {
+                Body.World.SyncBody(Body);
+            }
         }
     }
 
@@ -183,13 +186,16 @@ public sealed class Rigidbody : Component
             {
                 return transform.rotation;
             }
-            Body.World.SyncTransforms();
+            Body.World.SyncBody(Body);
             return Body.J.Orientation;
         }
         set
         {
             transform.rotation = value;
-            Body?.World.SyncTransforms();
+            if (Body is not null)
+            {
+                Body.World.SyncBody(Body);
+            }
         }
     }
 
@@ -366,7 +372,7 @@ public sealed class Rigidbody : Component
         _angularVelocity = angular;
     }
 
-    internal override void InternalEnable() => Runtime.Current.GetModule<PhysicsModule>().World.AddRigidbody(this);
+    internal override void InternalEnable() => Physics.Module.World.AddRigidbody(this);
 
     internal override void InternalDisable() => Body?.World.RemoveRigidbody(this);
 }

@@ -73,7 +73,11 @@ public sealed class SkinnedMeshRenderer : Renderer
         return true;
     }
 
-    /// <summary>The posed mesh in this renderer's space (its scale removed unless <paramref name="useScale"/>), written into <paramref name="mesh"/>.</summary>
+    /// <summary>
+    /// Writes the posed mesh into <paramref name="mesh"/> in this renderer's local space, so that an object
+    /// placed like the renderer shows it where it stands; with <paramref name="useScale"/> the renderer's
+    /// scale stays in the vertices (for an object of unit scale).
+    /// </summary>
     public void BakeMesh(Mesh mesh, bool useScale = false)
     {
         ArgumentNullException.ThrowIfNull(mesh);
@@ -85,12 +89,13 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
         var t = transform;
         Matrix4x4 toLocal;
-        if (useScale)
+        if (!useScale)
         {
             toLocal = t.worldToLocalMatrix;
         }
         else
         {
+            // Keep the renderer's scale in the vertices: undo only its position and rotation.
             var pose = Matrix4x4.CreateFromQuaternion(t.rotation);
             var p = t.position;
             pose.M41 = p.X;

@@ -284,4 +284,89 @@ public sealed class AnimatorTests
         rt.Loop.Tick(Dt);
         Assert.True(Vector3.Distance(Vector3.UnitZ, head.forward) < 1e-3f);
     }
+
+    [Fact]
+    public void A_copied_rig_drives_its_own_bones_and_lets_go_of_a_bone_that_leaves_it()
+    {
+        using var rt = NewRuntime();
+        var c = Assets.Assets.Create<AnimatorController>("Sweep");
+        c.AddLayer("Base").AddState("Sweep", new AnimationClipBuilder("Both", 1f, true)
+            .Rotation("Arm", 0f, Vector3.Zero).Rotation("Arm", 1f, new Vector3(0f, 0f, 90f))
+            .Rotation("Leg", 0f, new Vector3(0f, 0f, 10f))
+            .Build());
+        var template = new Rig(c);
+        template.Root.SetActive(false);
+        var copy = Object.Instantiate(template.Root);
+        copy.SetActive(true);
+        rt.Loop.Run(30, Dt);
+
+        var arm = copy.transform.Find("Arm")!;
+        var leg = copy.transform.Find("Leg")!;
+        Assert.Equal(45f, Rig.AngleZ(arm), 1);
+        Assert.Equal(0f, Rig.AngleZ(template.Arm), 3);
+
+        // A severed limb: once it is no longer below the animator, it keeps whatever pose it is given.
+        leg.SetParent(null);
+        leg.localRotation = QuaternionUtil.Euler(0f, 0f, -40f);
+        rt.Loop.Run(5, Dt);
+        Assert.Equal(-40f, Rig.AngleZ(leg), 1);
+        Assert.True(Rig.AngleZ(arm) > 45f);
+    }
+
+    private sealed class Cover : Behaviour, IAnimatedFloats
+    {
+        public float alpha = 0.2f;
+
+        public bool TryGetAnimatedFloat(string property, out float value)
+        {
+            value = alpha;
+            return property == "alpha";
+        }
+
+        public void SetAnimatedFloat(string property, float value)
+        {
+            if (property == "alpha")
+            {
+                alpha = value;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "Hidden", 0f)]
+    [InlineData(16, "Visible", 0.5f)] // the trigger is taken on the first frame, which starts "Visible" at 0
+    [InlineData(45, "Visible", 1f)]
+    [InlineData(52, "Hidden", 0.5f)] // FadeOut taken on frame 46: six frames later, half way through 0.2 s
+    [InlineData(70, "Hidden", 0f)]
+    public void Clips_animate_float_properties_and_blend_them_in_cross_fades(int frames, string state, float alpha)
+    {
+        using var rt = NewRuntime();
+        var c = Assets.Assets.Create<AnimatorController>("Transition");
+        c.AddParameter("FadeIn", AnimatorControllerParameterType.Trigger);
+        c.AddParameter("FadeOut", AnimatorControllerParameterType.Trigger);
+        var layer = c.AddLayer("Base");
+        layer.AddState("Hidden", new AnimationClipBuilder("Off", 1f).Float("Panel", "alpha", (0f, 0f)).Build())
+            .AddTransition("Visible").When("FadeIn").WithDuration(0f);
+        layer.AddState("Visible", new AnimationClipBuilder("On", 0.5f).Float("Panel", "alpha", (0f, 0f), (0.5f, 1f)).Build())
+            .AddTransition("Hidden").When("FadeOut").WithDuration(0.2f);
+        var rig = new Rig(c);
+        var cover = new GameObject("Panel", rig.Root.transform).AddComponent<Cover>();
+        rt.Loop.Tick(Dt);
+        Assert.Equal(0f, cover.alpha);
+
+        rig.Animator.SetTrigger("FadeIn");
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == 45)
+            {
+                rig.Animator.SetTrigger("FadeOut");
+            }
+            rt.Loop.Tick(Dt);
+        }
+
+        Assert.Equal(alpha, cover.alpha, 2);
+        // The state being played or faded into.
+        var info = rig.Animator.IsInTransition(0) ? rig.Animator.GetNextAnimatorStateInfo(0) : rig.Animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName(state));
+    }
 }

@@ -75,4 +75,21 @@ public sealed class SkinnedMeshRendererTests
         Assert.Same(first, moved);
         Assert.NotEqual(version, moved!.version);
     }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 2f)]
+    public void A_baked_mesh_is_in_the_renderer_space_with_its_scale_only_when_asked(bool useScale, float expectedTipHeight)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (smr, _, _) = Build();
+        smr.transform.localScale = new Vector3(2f, 2f, 2f);
+        smr.transform.rotation = QuaternionUtil.Euler(0f, 90f, 0f);
+        var baked = new Mesh();
+        smr.BakeMesh(baked, useScale);
+
+        // The tip vertex stands 2 m up in the renderer's own space, or 4 m with its scale of 2 kept.
+        Assert.Equal(expectedTipHeight * 2f, baked.vertices[1].Y, 4);
+        Assert.Equal(3, baked.triangles.Length);
+    }
 }

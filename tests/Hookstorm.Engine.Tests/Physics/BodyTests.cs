@@ -21,16 +21,18 @@ public sealed class BodyTests
             var rb = GetComponent<Rigidbody>()!;
             rb.velocity = Write;
             rb.AddForce(new Vector3(0, 0, 10), Mode);
+            rb.AddTorque(new Vector3(0, 10, 0), Mode);
         }
     }
 
     [Theory]
-    [InlineData(ForceMode.Force, 0.1f)]
-    [InlineData(ForceMode.Acceleration, 0.2f)]
-    [InlineData(ForceMode.Impulse, 5f)]
-    [InlineData(ForceMode.VelocityChange, 10f)]
-    public void One_step_of_each_force_mode_adds_on_top_of_a_velocity_written_in_the_same_step(ForceMode mode, float expectedZ)
+    [InlineData(ForceMode.Force, 0.1f, 1f)]
+    [InlineData(ForceMode.Acceleration, 0.2f, 0.2f)]
+    [InlineData(ForceMode.Impulse, 5f, 50f)]
+    [InlineData(ForceMode.VelocityChange, 10f, 10f)]
+    public void One_step_of_each_force_mode_adds_on_top_of_a_velocity_written_in_the_same_step(ForceMode mode, float expectedZ, float expectedSpin)
     {
+        // A 2 kg ball of radius 0.5 has the moment of inertia 0.4 · 2 · 0.5² = 0.2 kg·m².
         using var rt = NewRuntime();
         var ball = Sphere(Vector3.zero);
         ball.useGravity = false;
@@ -39,6 +41,7 @@ public sealed class BodyTests
         rt.Loop.Tick(Time.fixedDeltaTime);
         Assert.Equal(expectedZ, ball.velocity.Z, 1e-4f);
         Assert.Equal(1f, ball.velocity.X, 1e-4f);
+        Assert.Equal(expectedSpin, ball.angularVelocity.Y, expectedSpin * 0.01f);
     }
 
     [Fact]
@@ -85,25 +88,31 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void Drag_is_per_second_whatever_the_fixed_step()
+    public void Drag_is_per_second_whatever_the_fixed_step_even_when_it_changes_mid_play()
     {
-        static float SpeedAfterOneSecond(float dt)
+        static float SpeedAfterOneSecond(float firstDt, float secondDt)
         {
             using var rt = NewRuntime();
-            Time.fixedDeltaTime = dt;
+            Time.fixedDeltaTime = firstDt;
             var ball = Sphere(Vector3.zero);
             ball.useGravity = false;
             ball.drag = 1f;
             ball.velocity = new Vector3(10, 0, 0);
             for (int i = 0; i < 60; i++)
             {
+                if (i == 30)
+                {
+                    Time.fixedDeltaTime = secondDt;
+                }
                 rt.Loop.Tick(1 / 60f);
             }
             return ball.velocity.X;
         }
-        float coarse = SpeedAfterOneSecond(0.02f), fine = SpeedAfterOneSecond(0.002f);
+        float coarse = SpeedAfterOneSecond(0.02f, 0.02f);
         Assert.InRange(coarse, 3.4f, 3.8f);
-        Assert.Equal(coarse, fine, 0.15f);
+        Assert.Equal(coarse, SpeedAfterOneSecond(0.002f, 0.002f), 0.15f);
+        Assert.Equal(coarse, SpeedAfterOneSecond(0.02f, 0.002f), 0.15f);
+        Assert.Equal(coarse, SpeedAfterOneSecond(0.002f, 0.02f), 0.15f);
     }
 
     [Fact]
@@ -187,6 +196,16 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_dense_mesh_collider_keeps_its_outline()
+    {
+        using var rt = NewRuntime();
+        var go = new GameObject("Baked");
+        go.AddComponent<MeshCollider>().sharedMesh = MeshBuilder.Sphere(1f, Color.white, 48, 32);
+        Assert.True(Hookstorm.Engine.Physics.Physics.Raycast(new Vector3(0.3f, 5, 0.2f), Vector3.down, out var hit, 10f));
+        Assert.Equal(5f - MathF.Sqrt(1f - 0.13f), hit.distance, 0.03f);
+    }
+
+    [Fact]
     public void A_convex_mesh_collider_rests_on_its_hull()
     {
         using var rt = NewRuntime();
@@ -207,5 +226,20 @@ public sealed class BodyTests
         go.AddComponent<Rigidbody>();
         Steps(rt, 150);
         Assert.InRange(go.transform.position.Y, 0.97f, 1.01f);
+    }
+
+    [Fact]
+    public void Warming_up_leaves_the_scene_and_its_world_as_they_were()
+    {
+        using var rt = NewRuntime();
+        Floor();
+        var ball = Sphere(new Vector3(0, 3, 0));
+        int roots = SceneManager.GetActiveScene().rootCount;
+        PhysicsApi.WarmUp();
+        Assert.Equal(roots, SceneManager.GetActiveScene().rootCount);
+        Assert.Equal(new Vector3(0, 3, 0), ball.transform.position);
+        Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0, -10000f, 0), 50f));
+        Steps(rt, 100);
+        Assert.InRange(ball.transform.position.Y, 0.45f, 0.52f);
     }
 }

@@ -70,6 +70,7 @@ public sealed class ContactTests
     {
         Pair,
         Layers,
+        LayerChange,
     }
 
     [Theory]
@@ -77,12 +78,18 @@ public sealed class ContactTests
     [InlineData(IgnoreKind.Pair, true)]
     [InlineData(IgnoreKind.Layers, false)]
     [InlineData(IgnoreKind.Layers, true)]
+    [InlineData(IgnoreKind.LayerChange, false)]
+    [InlineData(IgnoreKind.LayerChange, true)]
     public void Ignored_pairs_and_layers_pass_through_even_when_already_touching(IgnoreKind kind, bool afterTouching)
     {
         using var rt = NewRuntime();
         var floor = Floor();
         var ball = Sphere(new Vector3(0, afterTouching ? 0.5f : 3f, 0), name: "Ball");
-        ball.gameObject.layer = Layers.Ragdoll;
+        ball.gameObject.layer = kind == IgnoreKind.LayerChange ? Layers.Player : Layers.Ragdoll;
+        if (kind == IgnoreKind.LayerChange)
+        {
+            Hookstorm.Engine.Physics.Physics.IgnoreLayerCollision(Layers.Ragdoll, Layers.Default);
+        }
         var rec = ball.gameObject.AddComponent<Recorder>();
         void Ignore()
         {
@@ -90,9 +97,13 @@ public sealed class ContactTests
             {
                 Hookstorm.Engine.Physics.Physics.IgnoreCollision(ball.GetComponent<Collider>()!, floor.GetComponent<Collider>()!);
             }
-            else
+            else if (kind == IgnoreKind.Layers)
             {
                 Hookstorm.Engine.Physics.Physics.IgnoreLayerCollision(Layers.Ragdoll, Layers.Default);
+            }
+            else
+            {
+                ball.gameObject.layer = Layers.Ragdoll;
             }
         }
         if (afterTouching)
@@ -194,5 +205,20 @@ public sealed class ContactTests
         Assert.True(Hookstorm.Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), Vector3.down, out hit, 10f));
         Assert.Same(crate.gameObject, hit.collider.gameObject);
         Assert.InRange(crate.transform.position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
+    public void A_listener_added_during_a_contact_hears_its_stays()
+    {
+        using var rt = NewRuntime();
+        var floor = Floor();
+        var crate = Box(new Vector3(0, 0.5f, 0), Vector3.One, name: "Crate");
+        crate.angularDrag = 0f;
+        Steps(rt, 10);
+        crate.AddForce(new Vector3(0, 0, 0.1f), ForceMode.VelocityChange);
+        var rec = floor.AddComponent<Recorder>();
+        Steps(rt, 5);
+        Assert.Equal(0, rec.Count("CollisionEnter"));
+        Assert.Equal(5, rec.Count("CollisionStay:Crate"));
     }
 }

@@ -1,0 +1,47 @@
+using Hookstorm.Engine.Core;
+
+namespace Hookstorm.Engine.UI;
+
+/// <summary>
+/// The scene's pointer settings and queries. The runtime's UI module routes pointers whether or not an event system
+/// exists; this component sets the drag threshold and answers <see cref="IsPointerOverGameObject()"/>. Dragging starts
+/// once a pointer has moved <see cref="pixelDragThreshold"/> pixels, raised on dense screens to the same physical
+/// distance as on a 160 dpi screen.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    public int pixelDragThreshold = 10;
+
+    /// <summary>The most recently enabled event system of the runtime.</summary>
+    public static EventSystem? current => Runtime.HasCurrent && Runtime.Current.TryGetModule<UIModule>(out var m) ? m!.CurrentEventSystem : null;
+
+    public GameObject? currentSelectedGameObject { get; private set; }
+
+    public void SetSelectedGameObject(GameObject? selected) => currentSelectedGameObject = selected;
+
+    /// <summary>Whether the mouse (or the first pointer) is over a UI raycast target.</summary>
+    public bool IsPointerOverGameObject() => IsPointerOverGameObject(-1);
+
+    /// <summary>Whether pointer <paramref name="pointerId"/> is over a UI raycast target; -1 is the mouse.</summary>
+    public bool IsPointerOverGameObject(int pointerId) => Runtime.Current.GetModule<UIModule>().IsPointerOver(pointerId);
+
+    /// <summary>The drag threshold in pixels after the dpi adjustment.</summary>
+    public float EffectiveDragThreshold => EffectiveThreshold(pixelDragThreshold);
+
+    internal static float EffectiveThreshold(int pixels) => pixels * Math.Max(1f, Platform.Screen.dpi / 160f);
+
+    internal override void InternalEnable()
+    {
+        Runtime.Current.GetModule<UIModule>().CurrentEventSystem = this;
+        base.InternalEnable();
+    }
+
+    internal override void InternalDisable()
+    {
+        if (Runtime.HasCurrent && Runtime.Current.TryGetModule<UIModule>(out var m) && m!.CurrentEventSystem == this)
+        {
+            m.CurrentEventSystem = null;
+        }
+        base.InternalDisable();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Hookstorm.Engine.UI;
+
+/// <summary>Called when a press found this object as the one that would drag.</summary>
+public interface IInitializePotentialDragHandler : IEventSystemHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}

@@ -1,6 +1,0 @@
-namespace Hookstorm.Engine.UI;
-
-/// <summary>Anchors the namespace until its first public types exist; remove when the folder has real content.</summary>
-internal static class UINamespace
-{
-}

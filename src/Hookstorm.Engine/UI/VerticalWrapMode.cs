@@ -1,0 +1,7 @@
+namespace Hookstorm.Engine.UI;
+
+public enum VerticalWrapMode
+{
+    Truncate,
+    Overflow,
+}
