@@ -146,6 +146,12 @@ public static class PlayScene
             view.minYPosition = 1f;
             controller.views.Add(view);
         }
+        var fx = views.AddComponent<CameraFx>();
+        fx.vmCams = [.. controller.views];
+        fx.defaultFovs = [.. controller.views.Select(v => v.fieldOfView)];
+        // Speed widens the view: nothing at a run, about a fifth wider at swing speed.
+        fx.fovCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(30f, 1f), new Keyframe(120f, 1.2f), new Keyframe(160f, 1.25f));
+        fx.adjustSpeed = 40f;
         // The hooks reach into the sky ahead: the anchors ride with the camera, ahead of and above the hero.
         new GameObject("AnchorR", cam.transform).transform.localPosition = new Vector3(7f, 9f, 34f);
         new GameObject("AnchorL", cam.transform).transform.localPosition = new Vector3(-7f, 9f, 34f);
