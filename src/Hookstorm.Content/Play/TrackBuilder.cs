@@ -135,7 +135,7 @@ public static class TrackBuilder
     /// <summary>The finish: a chequered arch on a run-out floor with walls, so the hero keeps running after the win.</summary>
     public static GameObject Finish() => Templates.GetOrBuild("Finish", root =>
     {
-        Floors(root.transform, 0f, 80f);
+        Floors(root.transform, 0f, 600f);
         for (int s = -1; s <= 1; s += 2)
         {
             Shapes.Part("Pillar", root.transform, MeshBuilder.Box(new Vector3(1.6f, 14f, 1.6f), BannerA), new Vector3(s * 11f, 7f, 2f));

@@ -21,9 +21,17 @@ public sealed class Autopilot : Behaviour
     /// <summary>Seconds between two presses while airborne and not swinging.</summary>
     public float retryDelay = 0.25f;
 
+    /// <summary>Seconds a result panel stays up before the autopilot taps on.</summary>
+    public float panelPause = 1f;
+
     private readonly List<Gem> _gems = [];
     private readonly List<Gem> _segmentGems = [];
+    private float _panelTime;
     private int _won;
+    private int _swings;
+    private float _wallTime;
+    private float _climbTime;
+    private bool _wasSwinging;
     private float _sinceRelease;
     private float _levelTime;
     private float _holdTime;
@@ -47,27 +55,41 @@ public sealed class Autopilot : Behaviour
                 _won++;
                 var levels = LevelManager.Instance;
                 Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                    "Autopilot: level {0} won in {1:F1} s (build {2:F2} ms)", (levels?.CurrentLevel ?? 0) + 1, _levelTime, LevelManager.LastBuildMilliseconds));
+                    "Autopilot: level {0} won in {1:F1} s (build {2:F2} ms; {3} swings, {4:F1} s on walls, {5:F1} s climbing, {6} gems)",
+                    (levels?.CurrentLevel ?? 0) + 1, _levelTime, LevelManager.LastBuildMilliseconds, _swings, _wallTime, _climbTime,
+                    Hookstorm.Economy.CurrencyManager.Instance?.GemsCollected.Value ?? 0));
                 if (levelsToPlay > 0 && _won >= levelsToPlay)
                 {
                     Application.Quit();
                 }
             }
             _lastPhase = phase;
+            _panelTime = 0f;
             Release();
         }
         switch (phase)
         {
             case PlayPhase.Menu:
                 _levelTime = 0f;
+                _swings = 0;
+                _wallTime = 0f;
+                _climbTime = 0f;
                 CollectGems();
                 screens.StartLevel();
                 break;
             case PlayPhase.Complete:
-                screens.Continue();
+                _panelTime += Time.unscaledDeltaTime;
+                if (_panelTime >= panelPause)
+                {
+                    screens.Continue();
+                }
                 break;
             case PlayPhase.GameOver:
-                screens.Retry();
+                _panelTime += Time.unscaledDeltaTime;
+                if (_panelTime >= panelPause)
+                {
+                    screens.Retry();
+                }
                 break;
             default:
                 _levelTime += Time.deltaTime;
@@ -84,6 +106,19 @@ public sealed class Autopilot : Behaviour
             return;
         }
         float dt = Time.deltaTime;
+        if (hero.sideWall != 0f)
+        {
+            _wallTime += dt;
+        }
+        if (hero.isClimbing)
+        {
+            _climbTime += dt;
+        }
+        if (hero.isSwinging && !_wasSwinging)
+        {
+            _swings++;
+        }
+        _wasSwinging = hero.isSwinging;
         if (steerAxis is not null)
         {
             var p = hero.transform.position;
