@@ -27,7 +27,7 @@ public sealed class PlayScreens : Behaviour
     private PlayPhase _phase = PlayPhase.Menu;
     private float _phaseTime;
     private LevelManager? _levels;
-    private RenderRegistry? _registry;
+    private OverlayFrame? _frame;
     private int _shownLevel = int.MinValue;
     private int _shownGems = int.MinValue;
     private int _shownKeys = int.MinValue;
@@ -41,8 +41,8 @@ public sealed class PlayScreens : Behaviour
 
     protected override void Awake()
     {
-        Runtime.Current.GetModule<OverlayFrame>();
-        _registry = Runtime.Current.GetModule<RenderRegistry>();
+        _frame = Runtime.Current.GetModule<OverlayFrame>();
+        _frame.Add(this);
         PlayerControllerMain.GameOverRequested += OnGameOver;
     }
 
@@ -63,6 +63,7 @@ public sealed class PlayScreens : Behaviour
     protected override void OnDestroy()
     {
         PlayerControllerMain.GameOverRequested -= OnGameOver;
+        _frame?.Remove(this);
         if (_levels.IsAlive())
         {
             _levels!.levelEndEvent.OnInvoked -= OnLevelEnd;
@@ -169,14 +170,14 @@ public sealed class PlayScreens : Behaviour
         return Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.Space) || Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.Return);
     }
 
-    protected override void LateUpdate()
+    /// <summary>Fills the overlay with the current screen (called after the canvases are drawn).</summary>
+    internal void Draw(DrawList2D o)
     {
-        if (_registry is null || _levels is null)
+        if (_levels is null)
         {
             return;
         }
         Refresh();
-        var o = _registry.Overlay;
         float w = Screen.width, h = Screen.height;
         float u = MathF.Min(w / 20f, h * 9f / 16f / 20f);
         DrawBar(o, w, u);
