@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Hookstorm.Engine.Animation;
 using Hookstorm.Engine.Core;
 using Hookstorm.Engine.Diagnostics;
 using Hookstorm.Engine.Physics;
@@ -16,7 +17,8 @@ namespace Hookstorm.Engine.Slicing;
 /// <para><see cref="Sever"/> cuts the bone's parts with <see cref="MeshSlicer"/> (over a few frames), then
 /// moves the tip side (the parts' positive pieces and the child bones with everything under them) into a
 /// new falling object with a rigid body, keeps the root side here, asks <see cref="ragdollDecision"/>
-/// whether the rest goes limp and raises <see cref="Sliced"/>.</para>
+/// whether the rest goes limp (animators under this object off, every ragdoll body dynamic) and raises
+/// <see cref="Sliced"/>.</para>
 /// </summary>
 public sealed class CuttableCharacter : Behaviour
 {
@@ -254,6 +256,11 @@ public sealed class CuttableCharacter : Behaviour
 
         if (ragdollDecision.ShouldRagdoll(this, bone.name))
         {
+            // Limp: the bodies take over the pose, so nothing may animate the bones any more.
+            foreach (var animator in GetComponentsInChildren<Animator>(true))
+            {
+                animator.enabled = false;
+            }
             foreach (var body in Root.GetComponentsInChildren<Rigidbody>(true))
             {
                 body.isKinematic = false;

@@ -69,6 +69,7 @@ public sealed class CuttableCharacterTests
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         var rig = Rig();
+        var animator = rig.gameObject.AddComponent<Animator>();
         rig.ragdollDecision.allowRagdoll = allowRagdoll;
         CharacterSlicedEventArgs? seen = null;
         object? sender = null;
@@ -91,6 +92,7 @@ public sealed class CuttableCharacterTests
         Assert.True(limb.GetComponent<Rigidbody>() is { isKinematic: false });
         Assert.All(limb.GetComponentsInChildren<Rigidbody>(true), b => Assert.False(b.isKinematic));
         Assert.All(rig.GetComponentsInChildren<Rigidbody>(true), b => Assert.Equal(!allowRagdoll, b.isKinematic));
+        Assert.Equal(!allowRagdoll, animator.enabled);
 
         // The piece left on the bone ends at the cut, the one that fell starts there.
         var kept = rig.transform.Find("Hips/Spine/UpperArm_R/LowerArm_R/LowerArm_R_Mesh_Negative")!;
