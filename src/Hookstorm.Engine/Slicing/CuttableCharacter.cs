@@ -16,7 +16,7 @@ namespace Hookstorm.Engine.Slicing;
 /// transform under <see cref="rootBone"/> without a mesh or renderer counts as one.
 /// <para><see cref="Sever"/> cuts the bone's parts with <see cref="MeshSlicer"/> (over a few frames), then
 /// moves the tip side (the parts' positive pieces and the child bones with everything under them) into a
-/// new falling object with a rigid body, keeps the root side here, asks <see cref="ragdollDecision"/>
+/// new falling object with one rigid body (the ragdoll bodies and joints it took along are removed), keeps the root side here, asks <see cref="ragdollDecision"/>
 /// whether the rest goes limp (animators under this object off, every ragdoll body dynamic) and raises
 /// <see cref="Sliced"/>.</para>
 /// </summary>
@@ -247,9 +247,15 @@ public sealed class CuttableCharacter : Behaviour
         {
             child.SetParent(limb.transform, true);
         }
+        // One body for the whole limb: the ragdoll joints and bodies it took along would otherwise hang its
+        // bones from a body that stays behind, and its colliders now make one compound shape.
+        foreach (var joint in limb.GetComponentsInChildren<Joint>(true))
+        {
+            DestroyImmediate(joint);
+        }
         foreach (var body in limb.GetComponentsInChildren<Rigidbody>(true))
         {
-            body.isKinematic = false;
+            DestroyImmediate(body);
         }
         var limbBody = limb.AddComponent<Rigidbody>();
         limbBody.mass = limbMass;

@@ -109,11 +109,11 @@ public static class MeshSlicer
         return piece;
     }
 
-    /// <summary>Gives the piece a convex collider of its own side of the mesh.</summary>
+    /// <summary>Gives the piece a convex collider of its own side of the mesh: the copied mesh collider, or a new one.</summary>
     private static void AttachCollider(GameObject piece, Mesh mesh)
     {
-        // The physics module's convex mesh collider takes the piece's mesh here once it exists.
-        _ = piece;
-        _ = mesh;
+        var collider = piece.GetComponent<MeshCollider>() ?? piece.AddComponent<MeshCollider>();
+        collider.sharedMesh = mesh;
+        collider.convex = true;
     }
 }

@@ -90,7 +90,8 @@ public sealed class CuttableCharacterTests
             ["Hips", "LowerArm_R", "LowerArm_R_Mesh_Negative", "Spine", "UpperArm_R", "UpperArm_R_Mesh"],
             Names(rig.transform));
         Assert.True(limb.GetComponent<Rigidbody>() is { isKinematic: false });
-        Assert.All(limb.GetComponentsInChildren<Rigidbody>(true), b => Assert.False(b.isKinematic));
+        Assert.Single(limb.GetComponentsInChildren<Rigidbody>(true));
+        Assert.NotNull(limb.GetComponentInChildren<MeshCollider>(true));
         Assert.All(rig.GetComponentsInChildren<Rigidbody>(true), b => Assert.Equal(!allowRagdoll, b.isKinematic));
         Assert.Equal(!allowRagdoll, animator.enabled);
 
@@ -100,6 +101,13 @@ public sealed class CuttableCharacterTests
         Assert.Equal(0.75f, keptBounds.max.X, 3);
         Assert.Equal(0.6f, keptBounds.min.X, 3);
         Assert.False(rig.TryGetNearestJoint(new Vector3(0.95f, 1.5f, 0f), out var after, out _) && after == "Hand_R");
+
+        // The limb falls as one piece: the hand keeps its place on it.
+        var hand = limb.transform.Find("Hand_R")!;
+        var handOnLimb = limb.transform.InverseTransformPoint(hand.position);
+        rt.Loop.Run(30);
+        Assert.True(limb.transform.position.Y < 1.5f - 0.5f);
+        Assert.True(Vector3.Distance(handOnLimb, limb.transform.InverseTransformPoint(hand.position)) < 1e-3f);
     }
 
     [Theory]
