@@ -166,8 +166,11 @@ public sealed class MeshSlicerTests
             Assert.NotNull(piece.GetComponent<Sliceable>());
             Assert.True(piece.GetComponent<Rigidbody>() is { useGravity: true, isKinematic: false });
             var collider = piece.GetComponent<MeshCollider>();
-            Assert.True(collider is { convex: true });
-            Assert.Same(piece.GetComponent<MeshFilter>()!.sharedMesh, collider.sharedMesh);
+            Assert.True(collider is { convex: true, enabled: true });
+            // The hull points are the piece's own corners: all eight of each box piece.
+            var corners = piece.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Distinct().ToHashSet();
+            Assert.Equal(8, collider.sharedMesh!.vertices.Length);
+            Assert.All(collider.sharedMesh.vertices, v => Assert.Contains(v, corners));
         }
         // The positive piece spans x in [0.5, 1], the negative one [-1, 0.5].
         Assert.Equal(0.5f * 1f * 3f, SliceMeshes.Volume(pieces![0]!.GetComponent<MeshFilter>()!.sharedMesh!), 3);
