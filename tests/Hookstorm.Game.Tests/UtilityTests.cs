@@ -184,4 +184,19 @@ public sealed class UtilityTests
         Taptic.Heavy();
         Assert.Equal(1, Haptics.pulseCount);
     }
+
+    [Theory]
+    [InlineData(96f, 10)]    // never lowered
+    [InlineData(160f, 10)]
+    [InlineData(480f, 30)]
+    [InlineData(401f, 25)]   // integer part of 25.06
+    public void The_drag_threshold_is_raised_for_dense_screens(float dpi, int expected)
+    {
+        using var rt = NewRuntime();
+        Screen.SetDpi(dpi);
+        var es = new GameObject("EventSystem").AddComponent<EventSystem>();
+        es.gameObject.AddComponent<DragThresholdUtil>();
+        rt.Loop.Tick(1 / 60f);
+        Assert.Equal(expected, es.pixelDragThreshold);
+    }
 }
