@@ -31,6 +31,7 @@ internal static class GameSession
             Levels = options.Levels,
         });
         SceneManager.LoadScene(first);
+        Hookstorm.Engine.Platform.DebugPanel.DebugPanelView.Install();
         return runtime;
     }
 }

@@ -7,6 +7,7 @@ internal static class Program
     [
         new CoreLoopBenchmark(),
         new DataBankBenchmark(),
+        new PhysicsBenchmark(),
         new AnimationBenchmark(),
         new UiBenchmark(),
     ];

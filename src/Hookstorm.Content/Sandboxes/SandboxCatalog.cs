@@ -9,6 +9,7 @@ public static class SandboxCatalog
     private static readonly List<(string name, Action<Scene> build)> Builders =
     [
         ("lit", LitSandbox.Build),
+        ("physics", PhysicsSandbox.Build),
         ("stress", StressSandbox.Build),
         ("rig", RigSandbox.Build),
         ("camera", CameraSandbox.Build),

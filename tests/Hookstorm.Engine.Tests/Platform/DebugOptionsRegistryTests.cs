@@ -53,4 +53,25 @@ public sealed class DebugOptionsRegistryTests
         using var fresh = new Runtime(new RuntimeOptions { LogToConsole = false });
         Assert.Empty(DebugOptionsRegistry.Options);
     }
+
+    [Fact]
+    public void F1_opens_a_panel_whose_buttons_edit_the_options()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var options = new Options();
+        DebugOptionsRegistry.AddOptionContainer(options);
+        var panel = DebugPanelView.Install();
+        Assert.Same(panel, DebugPanelView.Install());
+        rt.FakeInput!.Tap(Hookstorm.Engine.Input.KeyCode.F1);
+        rt.Loop.Run(2);
+        Assert.True(panel.isOpen);
+        var plus = Object.FindObjectsByType<Button>().First(b => b.gameObject.name == "+" && b.transform.parent!.gameObject.name == "CurrentLevel");
+        plus.onClick.Invoke();
+        Assert.Equal(1, options.CurrentLevel);
+        Object.FindObjectsByType<Button>().First(b => b.transform.parent!.gameObject.name == "FinishLevel").onClick.Invoke();
+        Assert.Equal(1, options.finished);
+        rt.FakeInput!.Tap(Hookstorm.Engine.Input.KeyCode.F1);
+        rt.Loop.Run(2);
+        Assert.False(panel.isOpen);
+    }
 }
