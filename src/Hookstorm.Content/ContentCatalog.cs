@@ -6,11 +6,19 @@ namespace Hookstorm.Content;
 /// </summary>
 public static class ContentCatalog
 {
-    /// <summary>Registers every scene and resource; returns the build index a normal start opens.</summary>
+    /// <summary>
+    /// Registers every scene and resource; returns the build index to open: the boot scene (1) for a
+    /// normal start, the splash scene (0) with <see cref="ContentOptions.Splash"/>, or the named sandbox.
+    /// </summary>
     public static int Install(Runtime runtime, ContentOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        return Sandboxes.SandboxCatalog.Register(options.Sandbox);
+        Torvi.CorePc.ChannelName = options.Channel;
+        int splash = SceneManager.RegisterScene(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
+        int boot = SceneManager.RegisterScene(Scenes.BootScene.Name, Scenes.BootScene.Build);
+        SceneManager.RegisterScene(Scenes.GameScene.Name, Scenes.GameScene.Build);
+        int sandbox = Sandboxes.SandboxCatalog.Register(options.Sandbox);
+        return options.Sandbox is not null ? sandbox : options.Splash ? splash : boot;
     }
 }

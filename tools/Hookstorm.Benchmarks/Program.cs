@@ -6,6 +6,7 @@ internal static class Program
     private static readonly IBenchmark[] All =
     [
         new CoreLoopBenchmark(),
+        new DataBankBenchmark(),
         new PhysicsBenchmark(),
         new AnimationBenchmark(),
         new UiBenchmark(),

@@ -1,0 +1,3 @@
+namespace Velmora.Internal.DataBank;
+
+public sealed class IntData : DataBankTyped<int>;

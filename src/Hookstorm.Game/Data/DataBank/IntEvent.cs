@@ -1,0 +1,3 @@
+namespace Velmora.Internal.DataBank;
+
+public sealed class IntEvent : Event<int>;

@@ -1,0 +1,5 @@
+namespace Velmora.Internal.DataBank;
+
+public abstract class ServiceBase : ReferenceBase, IService
+{
+}

@@ -1,0 +1,17 @@
+namespace Torvi;
+
+/// <summary>The channel's core services: its name and its web pages.</summary>
+public sealed class CoreManager : TorviSingleton<CoreManager>
+{
+    private ICoreBackend? _backend;
+
+    public ICoreBackend Backend => _backend!;
+
+    protected override void EnsureBackend() => _backend ??= IsAndroid ? new CoreAndroid() : new CorePc();
+
+    public string? GetChannel() => Backend.GetChannel();
+
+    public void OpenUserAgreement() => Backend.OpenUserAgreement();
+
+    public void OpenPrivacyPolicy() => Backend.OpenPrivacyPolicy();
+}

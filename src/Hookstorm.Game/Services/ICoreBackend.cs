@@ -1,0 +1,10 @@
+namespace Torvi;
+
+public interface ICoreBackend
+{
+    string? GetChannel();
+
+    void OpenUserAgreement();
+
+    void OpenPrivacyPolicy();
+}

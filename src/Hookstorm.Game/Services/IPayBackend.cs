@@ -1,0 +1,10 @@
+namespace Torvi;
+
+public interface IPayBackend
+{
+    bool IsSupportExit();
+
+    void OpenExitGame();
+
+    void OpenMoreGame();
+}
