@@ -139,15 +139,15 @@ public sealed class BootTests
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         using var log = new TestLog();
         CorePc.ChannelName = "vivo";
-        OverlayText? caption = null;
-        OverlayBar? bar = null;
+        Text? caption = null;
+        Image? bar = null;
         bool bootLoaded = false;
         SceneManager.RegisterScene("Splash", _ =>
         {
             var root = new GameObject("LoadingPanel");
             var panel = root.AddComponent<LoadingPanel>();
-            panel.sliderBar = bar = new GameObject("Bar", root.transform).AddComponent<OverlayBar>();
-            panel.loadingText = caption = new GameObject("Caption", root.transform).AddComponent<OverlayText>();
+            panel.sliderBar = bar = new GameObject("Bar", root.transform).AddComponent<Image>();
+            panel.loadingText = caption = new GameObject("Caption", root.transform).AddComponent<Text>();
         });
         SceneManager.RegisterScene("Boot", _ => bootLoaded = true);
         SceneManager.LoadScene(0);

@@ -183,4 +183,27 @@ public sealed class ChannelTests
         Assert.NotNull(TjManager.Instance);
         Assert.Equal(1, log.Count(LogType.Error, "More than 1!"));
     }
+
+    [Fact]
+    public void A_native_ad_area_is_measured_on_its_canvas_and_scaled_to_screen_pixels()
+    {
+        var java = new FakeJava();
+        using var rt = Android(java);
+        Screen.SetSize(540, 960);
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var area = new GameObject("ysPlane", canvas.transform).AddComponent<RectTransform>();
+        area.anchorMin = area.anchorMax = new Vector2(0f, 1f);
+        area.pivot = new Vector2(0f, 1f);
+        area.anchoredPosition = new Vector2(100f, -200f);
+        area.sizeDelta = new Vector2(500f, 300f);
+
+        var measured = NativeAdArea.Of(area);
+        ADManager.Instance.OpenNativeAd(area, "load_msg");
+
+        Assert.Equal(new NativeAdArea(100f, 200f, 500f, 300f, 1080f, 1920f), measured);
+        Assert.Equal(["static openYsAd(load_msg,250,150,50,100)"], java.Calls);
+    }
 }

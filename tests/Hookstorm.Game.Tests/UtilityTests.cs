@@ -184,4 +184,37 @@ public sealed class UtilityTests
         Taptic.Heavy();
         Assert.Equal(1, Haptics.pulseCount);
     }
+
+    [Theory]
+    [InlineData(96f, 10)]    // never lowered
+    [InlineData(160f, 10)]
+    [InlineData(480f, 30)]
+    [InlineData(401f, 25)]   // integer part of 25.06
+    public void The_drag_threshold_is_raised_for_dense_screens(float dpi, int expected)
+    {
+        using var rt = NewRuntime();
+        Screen.SetDpi(dpi);
+        var es = new GameObject("EventSystem").AddComponent<EventSystem>();
+        es.gameObject.AddComponent<DragThresholdUtil>();
+        rt.Loop.Tick(1 / 60f);
+        Assert.Equal(expected, es.pixelDragThreshold);
+    }
+
+    [Fact]
+    public void Average_colours_take_the_given_alpha_and_read_a_cube_face_from_its_own_directions()
+    {
+        using var rt = NewRuntime();
+        Color[] pixels = [new(1f, 0f, 0f, 0.2f), new(0f, 0f, 1f, 0.4f)];
+        Assert.Equal(new Color(0.5f, 0f, 0.5f, 1f), pixels.AverageColor(1f));
+
+        var sky = Assets.Create<Cubemap>("Sky", c =>
+        {
+            c.top = new Color(0f, 0f, 1f, 1f);
+            c.horizon = new Color(0f, 1f, 0f, 1f);
+            c.bottom = new Color(1f, 0f, 0f, 1f);
+        });
+        var up = sky.AverageColor(CubemapFace.PositiveY, 1f);
+        var down = sky.AverageColor(CubemapFace.NegativeY, 1f);
+        Assert.True(up.b > up.r && down.r > down.b);
+    }
 }

@@ -6,8 +6,8 @@ internal static class Program
     private static readonly IBenchmark[] All =
     [
         new CoreLoopBenchmark(),
-        new PhysicsBenchmark(),
         new DataBankBenchmark(),
+        new PhysicsBenchmark(),
         new AnimationBenchmark(),
         new UiBenchmark(),
         new EffectsBenchmark(),

@@ -2,9 +2,9 @@ namespace Hookstorm.Content.Sandboxes;
 
 /// <summary>
 /// A cutting table: a click (pointer 0) on a sliceable solid cuts it along the view, tilted a little more
-/// with every cut, and the pieces drift apart; a click on the dummy severs the limb nearest the click and
-/// lets it fall. A scripted first round (a cut of each solid and two severs) runs by itself so that a
-/// screenshot shows results.
+/// with every cut, and the pieces fall apart onto the table; a click on the dummy severs the limb nearest
+/// the click and it drops to the floor. A scripted first round (a cut of each solid and two severs) runs
+/// by itself so that a screenshot shows results.
 /// </summary>
 public static class CuttingSandbox
 {
@@ -24,8 +24,12 @@ public static class CuttingSandbox
         RenderSettings.ambientSkyColor = new Color(0.45f, 0.5f, 0.6f, 1f);
         RenderSettings.ambientGroundColor = new Color(0.3f, 0.27f, 0.24f, 1f);
 
-        Solid("Floor", MeshBuilder.Plane(30f, 30f, new Color(0.42f, 0.6f, 0.36f, 1f)), new Vector3(0f, 0f, 4f));
-        Solid("Table", MeshBuilder.Box(new Vector3(3.4f, 0.8f, 2.2f), new Color(0.6f, 0.42f, 0.28f, 1f)), new Vector3(-0.9f, 0.4f, 0.5f));
+        var floor = Solid("Floor", MeshBuilder.Plane(30f, 30f, new Color(0.42f, 0.6f, 0.36f, 1f)), new Vector3(0f, 0f, 4f));
+        var floorCollider = floor.AddComponent<BoxCollider>();
+        floorCollider.size = new Vector3(30f, 0.2f, 30f);
+        floorCollider.center = new Vector3(0f, -0.1f, 0f);
+        var table = Solid("Table", MeshBuilder.Box(new Vector3(3.4f, 0.8f, 2.2f), new Color(0.6f, 0.42f, 0.28f, 1f)), new Vector3(-0.9f, 0.4f, 0.5f));
+        table.AddComponent<BoxCollider>().size = new Vector3(3.4f, 0.8f, 2.2f);
 
         var log = Sliceable("Log", MeshBuilder.Cylinder(0.35f, 1.1f, new Color(0.95f, 0.75f, 0.35f, 1f), 16), new Vector3(-1.95f, 1.15f, 0.5f));
         log.transform.rotation = QuaternionUtil.Euler(0f, 0f, 90f);
@@ -43,9 +47,9 @@ public static class CuttingSandbox
 
         var dummy = Dummy(new Vector3(1.75f, 0f, 2f));
 
-        var table = new GameObject("Cutting Table").AddComponent<CuttingTable>();
-        table.script = [(0.4f, log, null), (0.8f, block, null), (1.2f, starObject, null), (1.0f, null, "Forearm_R"), (1.4f, null, "Shin_L")];
-        table.dummy = dummy;
+        var cutter = new GameObject("Cutting Table").AddComponent<CuttingTable>();
+        cutter.script = [(0.4f, log, null), (0.8f, block, null), (1.2f, starObject, null), (1.0f, null, "Forearm_R"), (1.4f, null, "Shin_L")];
+        cutter.dummy = dummy;
     }
 
     private static GameObject Solid(string name, Mesh mesh, Vector3 position)
@@ -60,7 +64,8 @@ public static class CuttingSandbox
     private static GameObject Sliceable(string name, Mesh mesh, Vector3 position)
     {
         var go = Solid(name, mesh, position);
-        go.AddComponent<Sliceable>();
+        // Pieces fall onto the table and can be cut again.
+        go.AddComponent<Sliceable>().useGravity = true;
         return go;
     }
 
@@ -113,6 +118,7 @@ public static class CuttingSandbox
         part.transform.localPosition = offset;
         part.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Box(size, color);
         part.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit, Color.white) { name = bone.name };
+        part.AddComponent<MeshCollider>().sharedMesh = part.GetComponent<MeshFilter>()!.sharedMesh;
     }
 
     /// <summary>Turns clicks into cuts and severs, and plays the scripted first round.</summary>
@@ -201,7 +207,7 @@ public static class CuttingSandbox
                 {
                     if (pieces[i] is { } piece)
                     {
-                        piece.AddComponent<Drift>().velocity = worldNormal * (i == 0 ? 0.5f : -0.5f);
+                        piece.GetComponent<Rigidbody>()?.AddForce(worldNormal * (i == 0 ? 1.2f : -1.2f), ForceMode.VelocityChange);
                     }
                 }
             }));
@@ -209,9 +215,10 @@ public static class CuttingSandbox
 
         private void OnSevered(object? sender, CharacterSlicedEventArgs e)
         {
-            if (e.pieces[0].IsAlive())
+            // The limb flies off the way the cut faced.
+            if (e.pieces[0].IsAlive() && e.pieces[0].GetComponent<Rigidbody>() is { } body)
             {
-                e.pieces[0].AddComponent<Faller>();
+                body.AddForce(e.plane.normal * 1.5f + Vector3.UnitY, ForceMode.VelocityChange);
             }
         }
 
@@ -274,44 +281,6 @@ public static class CuttingSandbox
             }
             distance = Vector3.Dot(e2, q) * inv;
             return distance > 0f;
-        }
-    }
-
-    /// <summary>Eases a piece away from the cut.</summary>
-    private sealed class Drift : Behaviour
-    {
-        public Vector3 velocity;
-
-        protected override void Update()
-        {
-            transform.position += velocity * Time.deltaTime;
-            velocity *= MathF.Max(0f, 1f - 4f * Time.deltaTime);
-        }
-    }
-
-    /// <summary>Drops a severed limb to the floor with a tumble (the limb's own body is held kinematic so only this moves it).</summary>
-    private sealed class Faller : Behaviour
-    {
-        private float _speed;
-
-        protected override void Start()
-        {
-            if (GetComponent<Rigidbody>() is { } body)
-            {
-                body.isKinematic = true;
-            }
-        }
-
-        protected override void Update()
-        {
-            var p = transform.position;
-            if (p.Y <= 0.15f)
-            {
-                return;
-            }
-            _speed += 9.81f * Time.deltaTime;
-            transform.position = p - new Vector3(0f, MathF.Min(_speed * Time.deltaTime, p.Y - 0.15f), 0f);
-            transform.Rotate(0f, 0f, 220f * Time.deltaTime);
         }
     }
 }

@@ -24,11 +24,11 @@ public static class BootScene
         // The boot actions join this list with the features that need them.
         boot.actionsBeforeLoading = [];
 
-        var bar = BootCanvas.Bar(root);
-        bar.fillAmount = Mathf.Clamp01(progress.Value);
+        var bar = BootCanvas.ProgressSlider(root);
+        bar.value = progress.Value;
         var listener = bar.gameObject.AddComponent<FloatDataListener>();
         listener.m_data = progress;
-        listener.OnChanged.Bind(bar, static (b, v) => b.fillAmount = Mathf.Clamp01(v));
+        listener.OnChanged.Bind(bar, static (slider, v) => slider.value = v);
         BootCanvas.Caption(root, "Loading");
     }
 }

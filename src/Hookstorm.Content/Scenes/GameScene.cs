@@ -30,7 +30,7 @@ public static class GameScene
             DataAssets.Get<IntData>(DataAssets.IncrementalDamageStep),
             DataAssets.Get<IntData>(DataAssets.DamageFakeValue),
         ];
-        // The boost stock and its unlock outlive the session.
+        // The boost stock and its unlock are kept between launches.
         data.SavedIntDatas = [powerUps];
         data.SavedBoolDatas = [superSaiyan];
         Play.PlayScene.Build(scene, cam);

@@ -12,7 +12,7 @@ public static class SplashScene
         BootCanvas.Camera();
         var root = BootCanvas.Root("LoadingPanel");
         var panel = root.AddComponent<LoadingPanel>();
-        panel.sliderBar = BootCanvas.Bar(root);
+        panel.sliderBar = BootCanvas.FilledBar(root);
         panel.loadingText = BootCanvas.Caption(root, LoadingPanel.Caption(5));
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Hookstorm.Engine.Animation;
 using Hookstorm.Engine.Core;
 using Hookstorm.Engine.Diagnostics;
 using Hookstorm.Engine.Physics;
@@ -15,8 +16,9 @@ namespace Hookstorm.Engine.Slicing;
 /// transform under <see cref="rootBone"/> without a mesh or renderer counts as one.
 /// <para><see cref="Sever"/> cuts the bone's parts with <see cref="MeshSlicer"/> (over a few frames), then
 /// moves the tip side (the parts' positive pieces and the child bones with everything under them) into a
-/// new falling object with a rigid body, keeps the root side here, asks <see cref="ragdollDecision"/>
-/// whether the rest goes limp and raises <see cref="Sliced"/>.</para>
+/// new falling object with one rigid body (the ragdoll bodies and joints it took along are removed), keeps the root side here, asks <see cref="ragdollDecision"/>
+/// whether the rest goes limp (animators under this object off, every ragdoll body dynamic) and raises
+/// <see cref="Sliced"/>.</para>
 /// </summary>
 public sealed class CuttableCharacter : Behaviour
 {
@@ -245,15 +247,26 @@ public sealed class CuttableCharacter : Behaviour
         {
             child.SetParent(limb.transform, true);
         }
+        // One body for the whole limb: the ragdoll joints and bodies it took along would otherwise hang its
+        // bones from a body that stays behind, and its colliders now make one compound shape.
+        foreach (var joint in limb.GetComponentsInChildren<Joint>(true))
+        {
+            DestroyImmediate(joint);
+        }
         foreach (var body in limb.GetComponentsInChildren<Rigidbody>(true))
         {
-            body.isKinematic = false;
+            DestroyImmediate(body);
         }
         var limbBody = limb.AddComponent<Rigidbody>();
         limbBody.mass = limbMass;
 
         if (ragdollDecision.ShouldRagdoll(this, bone.name))
         {
+            // Limp: the bodies take over the pose, so nothing may animate the bones any more.
+            foreach (var animator in GetComponentsInChildren<Animator>(true))
+            {
+                animator.enabled = false;
+            }
             foreach (var body in Root.GetComponentsInChildren<Rigidbody>(true))
             {
                 body.isKinematic = false;

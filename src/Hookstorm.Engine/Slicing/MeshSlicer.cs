@@ -13,7 +13,8 @@ namespace Hookstorm.Engine.Slicing;
 /// that sorts the triangles over as many frames as the budget asks, caps the cut on the next frame, and on
 /// the one after makes the pieces and calls back with them: the positive side of the plane first, the
 /// negative second. Each piece is a copy of the object (pose, scale, components, materials, children)
-/// under the same parent, holding its side of the mesh and a convex mesh collider of it; a side with no
+/// under the same parent, holding its side of the mesh and a convex mesh collider of it (built from that
+/// side's outermost vertices, at most 64, so dense pieces stay cheap to add to the world); a side with no
 /// triangles gives null. The original object is left as it is; callers usually destroy it.
 /// </summary>
 public static class MeshSlicer
@@ -87,33 +88,31 @@ public static class MeshSlicer
         }
         var pieces = new GameObject?[]
         {
-            job.Positive is null ? null : MakePiece(target, job.Positive, "_Positive", options),
-            job.Negative is null ? null : MakePiece(target, job.Negative, "_Negative", options),
+            job.Positive is null ? null : MakePiece(target, job.Positive, job.PositiveHull!, "_Positive", options),
+            job.Negative is null ? null : MakePiece(target, job.Negative, job.NegativeHull!, "_Negative", options),
         };
         onDone?.Invoke(pieces);
     }
 
-    private static GameObject MakePiece(GameObject original, Mesh mesh, string suffix, SliceOptions options)
+    private static GameObject MakePiece(GameObject original, Mesh mesh, Mesh hull, string suffix, SliceOptions options)
     {
         var parent = original.transform.parent;
         var piece = parent is null ? EngineObject.Instantiate(original) : EngineObject.Instantiate(original, parent);
         piece.name = original.name + suffix;
         piece.GetComponent<MeshFilter>()!.sharedMesh = mesh;
-        AttachCollider(piece, mesh);
+        // The collider stays out of the world while the piece is set up, so its hull is built once.
+        var collider = piece.GetComponent<MeshCollider>() ?? piece.AddComponent<MeshCollider>();
+        bool enabled = collider.enabled;
+        collider.enabled = false;
+        collider.sharedMesh = hull;
+        collider.convex = true;
         if (options.useGravity)
         {
             var body = piece.GetComponent<Rigidbody>() ?? piece.AddComponent<Rigidbody>();
             body.isKinematic = false;
             body.useGravity = true;
         }
+        collider.enabled = enabled;
         return piece;
-    }
-
-    /// <summary>Gives the piece a convex collider of its own side of the mesh.</summary>
-    private static void AttachCollider(GameObject piece, Mesh mesh)
-    {
-        // The physics module's convex mesh collider takes the piece's mesh here once it exists.
-        _ = piece;
-        _ = mesh;
     }
 }

@@ -99,6 +99,11 @@ internal sealed class SliceJob
 
     public Mesh? Negative { get; private set; }
 
+    /// <summary>The collider points of the positive piece: its vertices farthest along a fixed set of directions.</summary>
+    public Mesh? PositiveHull { get; private set; }
+
+    public Mesh? NegativeHull { get; private set; }
+
     public bool IsSplit => _cursor >= _tris.Length;
 
     private static int[] NewMap(int n)
@@ -286,6 +291,8 @@ internal sealed class SliceJob
         }
         Positive = Build(_pos, "positive");
         Negative = Build(_neg, "negative");
+        PositiveHull = Positive is null ? null : HullPoints(_pos.Positions, _name + " positive hull");
+        NegativeHull = Negative is null ? null : HullPoints(_neg.Positions, _name + " negative hull");
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -402,6 +409,62 @@ internal sealed class SliceJob
             mesh.normals = normals;
         }
         return mesh;
+    }
+
+    private const int HullDirectionCount = 64;
+
+    private static readonly Vector3[] HullDirections = SphereDirections(HullDirectionCount);
+
+    private static Vector3[] SphereDirections(int n)
+    {
+        var dirs = new Vector3[n];
+        float golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        for (int i = 0; i < n; i++)
+        {
+            float y = 1f - 2f * (i + 0.5f) / n;
+            float r = MathF.Sqrt(1f - y * y);
+            dirs[i] = new Vector3(MathF.Cos(golden * i) * r, y, MathF.Sin(golden * i) * r);
+        }
+        return dirs;
+    }
+
+    /// <summary>
+    /// A points-only mesh for the piece's convex collider: the vertex farthest along each of a fixed set of
+    /// directions, so the hull is built from at most <see cref="HullDirectionCount"/> points however dense the
+    /// piece is (a hull just inside the true one).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Mesh HullPoints(List<Vector3> positions, string name)
+    {
+        Span<int> best = stackalloc int[HullDirectionCount];
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
+        var dirs = HullDirections;
+        for (int d = 0; d < dirs.Length && d < best.Length; d++)
+        {
+            var dir = dirs[d];
+            int top = 0;
+            float topDot = float.NegativeInfinity;
+            for (int i = 0; i < span.Length; i++)
+            {
+                float dot = span[i].X * dir.X + span[i].Y * dir.Y + span[i].Z * dir.Z;
+                if (dot > topDot)
+                {
+                    topDot = dot;
+                    top = i;
+                }
+            }
+            best[d] = top;
+        }
+        var points = new List<Vector3>(HullDirectionCount);
+        var seen = new HashSet<Vector3>();
+        foreach (int i in best)
+        {
+            if (seen.Add(span[i]))
+            {
+                points.Add(span[i]);
+            }
+        }
+        return new Mesh { name = name, vertices = [.. points] };
     }
 
     /// <summary>Gives every triangle corner its own vertex (fans of clipped quads would otherwise share one).</summary>

@@ -15,8 +15,9 @@ public sealed class LoadingPanel : Behaviour
     private const float StartFill = 0.05f;
     private const float FillSeconds = 5f;
 
-    public OverlayBar? sliderBar;
-    public OverlayText? loadingText;
+    /// <summary>The bar: an image filled by its fill amount.</summary>
+    public Image? sliderBar;
+    public Text? loadingText;
 
     [RuntimeOnly]
     public AsyncOperation? async_AsyncMessage;

@@ -61,6 +61,11 @@ public sealed class ADManager : TorviSingleton<ADManager>
         }
     }
 
+    /// <summary>Opens a native ad over the UI area <paramref name="area"/>.</summary>
+    public void OpenNativeAd(RectTransform area, string placement) => OpenNativeAd(NativeAdArea.Of(area), placement);
+
+    public void OpenYsAdWhenReady(RectTransform area, string placement) => OpenYsAdWhenReady(NativeAdArea.Of(area), placement);
+
     public void OpenNativeAd(NativeAdArea area, string placement)
     {
         var (w, h, x, y) = ConvertNativeParam(area);

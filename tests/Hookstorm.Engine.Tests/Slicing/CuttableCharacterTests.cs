@@ -69,6 +69,7 @@ public sealed class CuttableCharacterTests
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         var rig = Rig();
+        var animator = rig.gameObject.AddComponent<Animator>();
         rig.ragdollDecision.allowRagdoll = allowRagdoll;
         CharacterSlicedEventArgs? seen = null;
         object? sender = null;
@@ -89,8 +90,10 @@ public sealed class CuttableCharacterTests
             ["Hips", "LowerArm_R", "LowerArm_R_Mesh_Negative", "Spine", "UpperArm_R", "UpperArm_R_Mesh"],
             Names(rig.transform));
         Assert.True(limb.GetComponent<Rigidbody>() is { isKinematic: false });
-        Assert.All(limb.GetComponentsInChildren<Rigidbody>(true), b => Assert.False(b.isKinematic));
+        Assert.Single(limb.GetComponentsInChildren<Rigidbody>(true));
+        Assert.NotNull(limb.GetComponentInChildren<MeshCollider>(true));
         Assert.All(rig.GetComponentsInChildren<Rigidbody>(true), b => Assert.Equal(!allowRagdoll, b.isKinematic));
+        Assert.Equal(!allowRagdoll, animator.enabled);
 
         // The piece left on the bone ends at the cut, the one that fell starts there.
         var kept = rig.transform.Find("Hips/Spine/UpperArm_R/LowerArm_R/LowerArm_R_Mesh_Negative")!;
@@ -98,6 +101,13 @@ public sealed class CuttableCharacterTests
         Assert.Equal(0.75f, keptBounds.max.X, 3);
         Assert.Equal(0.6f, keptBounds.min.X, 3);
         Assert.False(rig.TryGetNearestJoint(new Vector3(0.95f, 1.5f, 0f), out var after, out _) && after == "Hand_R");
+
+        // The limb falls as one piece: the hand keeps its place on it.
+        var hand = limb.transform.Find("Hand_R")!;
+        var handOnLimb = limb.transform.InverseTransformPoint(hand.position);
+        rt.Loop.Run(30);
+        Assert.True(limb.transform.position.Y < 1.5f - 0.5f);
+        Assert.True(Vector3.Distance(handOnLimb, limb.transform.InverseTransformPoint(hand.position)) < 1e-3f);
     }
 
     [Theory]

@@ -145,23 +145,39 @@ public sealed class MeshSlicerTests
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         var target = SliceableObject(SliceMeshes.Box());
         var plane = new Plane(Vector3.UnitX, new Vector3(0.5f, 0f, 0f));
+        var poses = new List<(Vector3, Quaternion, Vector3)>();
+        GameObject?[]? pieces = null;
+        var host = new GameObject("Host").AddComponent<RoutineHost>();
 
-        var pieces = Cut(target, plane, new SliceOptions { solid = true, useGravity = true });
+        host.StartCoroutine(MeshSlicer.Slice(target, plane, new SliceOptions { solid = true, useGravity = true }, p =>
+        {
+            pieces = p;
+            poses.AddRange(p.Select(x => (x!.transform.position, x.transform.rotation, x.transform.localScale)));
+        }));
+        rt.Loop.Run(4);
 
         Assert.True(target.IsAlive());
-        foreach (var piece in pieces!)
+        Assert.Equal(2, poses.Count);
+        for (int i = 0; i < 2; i++)
         {
-            Assert.NotNull(piece);
-            Assert.Equal(target.transform.position, piece.transform.position);
-            Assert.Equal(target.transform.rotation, piece.transform.rotation);
-            Assert.Equal(target.transform.localScale, piece.transform.localScale);
+            var piece = pieces![i]!;
+            Assert.Equal((target.transform.position, target.transform.rotation, target.transform.localScale), poses[i]);
             Assert.Same(target.GetComponent<MeshRenderer>()!.sharedMaterial, piece.GetComponent<MeshRenderer>()!.sharedMaterial);
             Assert.NotNull(piece.GetComponent<Sliceable>());
             Assert.True(piece.GetComponent<Rigidbody>() is { useGravity: true, isKinematic: false });
+            var collider = piece.GetComponent<MeshCollider>();
+            Assert.True(collider is { convex: true, enabled: true });
+            // The hull points are the piece's own corners: all eight of each box piece.
+            var corners = piece.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Distinct().ToHashSet();
+            Assert.Equal(8, collider.sharedMesh!.vertices.Length);
+            Assert.All(collider.sharedMesh.vertices, v => Assert.Contains(v, corners));
         }
         // The positive piece spans x in [0.5, 1], the negative one [-1, 0.5].
-        Assert.Equal(0.5f * 1f * 3f, SliceMeshes.Volume(pieces[0]!.GetComponent<MeshFilter>()!.sharedMesh!), 3);
+        Assert.Equal(0.5f * 1f * 3f, SliceMeshes.Volume(pieces![0]!.GetComponent<MeshFilter>()!.sharedMesh!), 3);
         Assert.Equal(1.5f * 1f * 3f, SliceMeshes.Volume(pieces[1]!.GetComponent<MeshFilter>()!.sharedMesh!), 3);
+        // With gravity on, the pieces fall.
+        rt.Loop.Run(30);
+        Assert.True(pieces[0]!.transform.position.Y < target.transform.position.Y - 0.5f);
     }
 
     [Fact]
