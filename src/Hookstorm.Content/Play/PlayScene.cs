@@ -117,38 +117,58 @@ public static class PlayScene
         var camera = cam.GetComponent<Camera>() ?? cam.AddComponent<Camera>();
         camera.fieldOfView = 62f;
         camera.farClipPlane = 900f;
+        cam.AddComponent<CameraBrain>();
         var controller = cam.AddComponent<CameraController>();
         controller.mainCamera = camera;
-        var views = new GameObject("Views");
+        var rig = new GameObject("CameraRig");
+        var mix = rig.AddComponent<MixingCamera>();
+        controller.cmMixCam = mix;
+        var group = new GameObject("FramingGroup").AddComponent<TargetGroup>();
+        controller.targetGroup = group;
+        var views = new List<VirtualCamera>();
         for (int i = 0; i < 8; i++)
         {
-            var view = new GameObject("View" + i, views.transform).AddComponent<CameraView>();
-            view.weight = i == CameraController.RunView ? 1f : 0f;
+            var go = new GameObject("View" + i, rig.transform);
+            var view = go.AddComponent<VirtualCamera>();
+            var body = new FramingTransposer { xDamping = 0.05f, yDamping = 0.08f, zDamping = 0.05f };
+            view.body = body;
             switch (i)
             {
                 case CameraController.KillView:
-                    view.followOffset = new Vector3(4f, 3f, -6f);
-                    view.lookOffset = new Vector3(0f, 1f, 3f);
-                    view.fieldOfView = 55f;
+                    // Close on the hero and the target, seen from the side and a little above.
+                    go.transform.rotation = QuaternionUtil.Euler(14f, -35f, 0f);
+                    view.Follow = group.transform;
+                    view.LookAt = group.transform;
+                    body.cameraDistance = 9f;
+                    view.aim = new GroupComposer { targetGroup = group, groupFramingSize = 0.7f, adjustmentMode = GroupAdjustmentMode.ZoomOnly, horizontalDamping = 0.2f, verticalDamping = 0.2f };
+                    view.lens = new LensSettings(55f, 0.3f, 900f);
                     break;
                 case CameraController.GiantView:
-                    view.followOffset = new Vector3(0f, 11f, -17f);
-                    view.lookOffset = new Vector3(0f, 3f, 14f);
-                    view.fieldOfView = 66f;
+                    go.transform.rotation = QuaternionUtil.Euler(22f, 0f, 0f);
+                    body.cameraDistance = 20f;
+                    body.screenY = 0.36f;
+                    body.trackedObjectOffset = new Vector3(0f, 3f, 0f);
+                    view.lens = new LensSettings(66f, 0.3f, 900f);
+                    var scale = go.AddComponent<AdjustCameraToScale>();
+                    scale.CameraDistance = new Hookstorm.Data.FloatRange(20f, 42f);
+                    scale.TargetScale = new Hookstorm.Data.FloatRange(1f, 3f);
                     break;
                 default:
-                    view.followOffset = new Vector3(0f, 4.5f, -9f);
-                    view.lookOffset = new Vector3(0f, 1.5f, 10f);
-                    view.fieldOfView = 62f;
+                    // Behind and above the runner, the hero a little below the centre of the screen.
+                    go.transform.rotation = QuaternionUtil.Euler(12f, 0f, 0f);
+                    body.cameraDistance = 10f;
+                    body.screenY = 0.38f;
+                    body.trackedObjectOffset = new Vector3(0f, 1f, 0f);
+                    view.lens = new LensSettings(62f, 0.3f, 900f);
                     break;
             }
-            view.damping = 0.06f;
-            view.minYPosition = 1f;
-            controller.views.Add(view);
+            go.AddComponent<LockCameraPosition>().minYPosition = 1f;
+            mix.SetWeight(i, i == CameraController.RunView ? 1f : 0f);
+            views.Add(view);
         }
-        var fx = views.AddComponent<CameraFx>();
-        fx.vmCams = [.. controller.views];
-        fx.defaultFovs = [.. controller.views.Select(v => v.fieldOfView)];
+        var fx = rig.AddComponent<CameraFx>();
+        fx.vmCams = views;
+        fx.defaultFovs = [.. views.Select(v => v.lens.fieldOfView)];
         // Speed widens the view: nothing at a run, about a fifth wider at swing speed.
         fx.fovCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(30f, 1f), new Keyframe(120f, 1.2f), new Keyframe(160f, 1.25f));
         fx.adjustSpeed = 40f;

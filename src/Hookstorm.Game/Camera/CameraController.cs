@@ -1,8 +1,8 @@
 namespace Hookstorm.Cameras;
 
 /// <summary>
-/// Selects the active view by cross-fading the view weights on unscaled time, points the views at the current
-/// character and writes the blended pose to the rendering camera after the frame's other work.
+/// Selects the active view by cross-fading the weights of the mixing camera's child views on unscaled time and
+/// points the views at the current character. The rendering camera's <see cref="CameraBrain"/> films the mix.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -18,17 +18,14 @@ public sealed class CameraController : Behaviour
     public int _previousCamera;
     public Hookstorm.Engine.Rendering.Camera? mainCamera;
 
-    /// <summary>The child views in mix order.</summary>
-    public List<CameraView> views = [];
+    /// <summary>Owns the child views; child i is view i.</summary>
+    public MixingCamera? cmMixCam;
 
     /// <summary>A follow target that <see cref="SetPlayer"/> never replaces.</summary>
-    public Transform? targetGroup;
+    public TargetGroup? targetGroup;
 
-    private float[] _from = [];
-    private float _blendTime;
-    private float _blendDuration;
-    private CameraEase _blendEase;
-    private bool _blending;
+    /// <summary>The running weight blend.</summary>
+    public Sequence? currentTween;
 
     public static CameraController? Instance
     {
@@ -42,8 +39,8 @@ public sealed class CameraController : Behaviour
         }
     }
 
-    /// <summary>True while a weight blend runs.</summary>
-    public bool IsBlending => _blending;
+    /// <summary>The mixing camera's child views in mix order (empty without a mixer).</summary>
+    public IReadOnlyList<VirtualCameraBase> Views => cmMixCam is null ? [] : cmMixCam.ChildCameras;
 
     protected override void Awake()
     {
@@ -53,59 +50,67 @@ public sealed class CameraController : Behaviour
 
     protected override void OnDestroy()
     {
+        currentTween?.Kill();
         if (s_instance == this)
         {
             s_instance = null;
         }
     }
 
-    public void SetCamera(int index, float time, CameraEase ease)
+    public void SetCamera(int index, float time, Ease ease)
     {
-        if (!isActiveAndEnabled)
+        if (!isActiveAndEnabled || cmMixCam is null)
         {
             return;
         }
-        if (_from.Length != views.Count)
-        {
-            _from = new float[views.Count];
-        }
+        currentTween?.Kill();
+        var mix = cmMixCam;
+        var sequence = DOTween.Sequence().SetUpdate(true).SetTarget(this);
+        var views = mix.ChildCameras;
         for (int i = 0; i < views.Count; i++)
         {
-            _from[i] = views[i].weight;
+            int child = i;
+            float target = i == index ? 1f : 0f;
+            sequence.Join(DOTween.To(() => mix.GetWeight(child), w => mix.SetWeight(child, w), target, time).SetEase(ease));
         }
-        _blendTime = 0f;
-        _blendDuration = time;
-        _blendEase = ease;
-        _blending = true;
+        currentTween = sequence;
         _previousCamera = _currentCamera;
         _currentCamera = index;
-        if (time <= 0f)
-        {
-            StepBlend(0f);
-        }
     }
 
-    public void ReturnToPreviousCamera(float time, CameraEase ease) => SetCamera(_previousCamera, time, ease);
+    public void ReturnToPreviousCamera(float time, Ease ease) => SetCamera(_previousCamera, time, ease);
 
     public void SetPlayer(Transform t)
     {
-        foreach (var view in views)
+        var group = targetGroup is not null && targetGroup.IsAlive() ? targetGroup.transform : null;
+        foreach (var view in Views)
         {
-            if (view.follow != targetGroup || targetGroup is null)
+            if (group is null || view.Follow != group)
             {
-                view.follow = t;
+                view.Follow = t;
             }
-            if (view.lookAt != targetGroup || targetGroup is null)
-            {
-                view.lookAt = t;
-            }
-            view.Cut();
+            // A new character is a cut: no view glides in from where the last one stood.
+            view.PreviousStateIsValid = false;
         }
     }
 
-    public void SetCameraFollow(int index, Transform? target) => views[index].follow = target;
+    public void SetCameraFollow(int index, Transform? target)
+    {
+        var views = Views;
+        if ((uint)index < (uint)views.Count)
+        {
+            views[index].Follow = target;
+        }
+    }
 
-    public void SetCameraLookAt(int index, Transform? target) => views[index].lookAt = target;
+    public void SetCameraLookAt(int index, Transform? target)
+    {
+        var views = Views;
+        if ((uint)index < (uint)views.Count)
+        {
+            views[index].LookAt = target;
+        }
+    }
 
     /// <summary>Where the camera ray through <paramref name="screenPosition"/> meets the plane z = <paramref name="z"/>.</summary>
     public Vector3 GetWorldPositionOnPlane(Vector3 screenPosition, float z)
@@ -115,77 +120,5 @@ public sealed class CameraController : Behaviour
         var plane = new Hookstorm.Engine.Mathematics.Plane(Vector3.UnitZ, new Vector3(0f, 0f, z));
         plane.Raycast(ray, out float distance);
         return ray.GetPoint(distance);
-    }
-
-    protected override void Update()
-    {
-        if (_blending)
-        {
-            StepBlend(Time.unscaledDeltaTime);
-        }
-    }
-
-    private void StepBlend(float dt)
-    {
-        _blendTime += dt;
-        float t = _blendDuration <= 0f ? 1f : Mathf.Clamp01(_blendTime / _blendDuration);
-        float e = Evaluate(_blendEase, t);
-        for (int i = 0; i < views.Count && i < _from.Length; i++)
-        {
-            float target = i == _currentCamera ? 1f : 0f;
-            views[i].weight = Mathf.LerpUnclamped(_from[i], target, e);
-        }
-        if (t >= 1f)
-        {
-            _blending = false;
-        }
-    }
-
-    internal static float Evaluate(CameraEase ease, float t) => ease switch
-    {
-        CameraEase.InOutSine => -(MathF.Cos(MathF.PI * t) - 1f) / 2f,
-        CameraEase.OutQuad => 1f - (1f - t) * (1f - t),
-        _ => t,
-    };
-
-    protected override void LateUpdate()
-    {
-        var cam = mainCamera;
-        if (cam is null || views.Count == 0)
-        {
-            return;
-        }
-        float dt = Time.deltaTime;
-        float total = 0f;
-        foreach (var view in views)
-        {
-            if (view.weight > 0f)
-            {
-                view.UpdateState(dt);
-                total += view.weight;
-            }
-        }
-        if (total <= 0f)
-        {
-            return;
-        }
-        var position = Vector3.Zero;
-        float fov = 0f;
-        Quaternion rotation = Quaternion.Identity;
-        float accumulated = 0f;
-        foreach (var view in views)
-        {
-            if (view.weight <= 0f)
-            {
-                continue;
-            }
-            float w = view.weight / total;
-            position += view.State_position * w;
-            fov += view.fieldOfView * w;
-            accumulated += w;
-            rotation = accumulated <= w ? view.State_rotation : QuaternionUtil.Slerp(rotation, view.State_rotation, w / accumulated);
-        }
-        cam.transform.SetPositionAndRotation(position, rotation);
-        cam.fieldOfView = fov;
     }
 }

@@ -2,10 +2,10 @@ using Hookstorm.Levels;
 
 namespace Hookstorm.Cameras;
 
-/// <summary>Widens every view's field of view with the player's forward speed, at a bounded rate.</summary>
+/// <summary>Widens every view's lens with the player's forward speed, at a bounded rate.</summary>
 public sealed class CameraFx : Behaviour
 {
-    public List<CameraView> vmCams = [];
+    public List<VirtualCamera> vmCams = [];
     public List<float> defaultFovs = [];
     public AnimationCurve fovCurve = AnimationCurve.Linear(0f, 1f, 120f, 1.25f);
     public float adjustSpeed = 120f;
@@ -19,7 +19,7 @@ public sealed class CameraFx : Behaviour
         defaultFovs.Clear();
         foreach (var cam in vmCams)
         {
-            defaultFovs.Add(cam.fieldOfView);
+            defaultFovs.Add(cam.lens.fieldOfView);
         }
     }
 
@@ -28,9 +28,10 @@ public sealed class CameraFx : Behaviour
         var body = PlayerSpawner.Instance?.currentPlayer?.rigidbody;
         float m = fovCurve.Evaluate(body?.velocity.Z ?? 0f);
         float step = adjustSpeed * Time.deltaTime;
-        for (int i = 0; i < vmCams.Count; i++)
+        for (int i = 0; i < vmCams.Count && i < defaultFovs.Count; i++)
         {
-            vmCams[i].fieldOfView = Mathf.MoveTowards(vmCams[i].fieldOfView, m * defaultFovs[i], step);
+            var cam = vmCams[i];
+            cam.lens.fieldOfView = Mathf.MoveTowards(cam.lens.fieldOfView, m * defaultFovs[i], step);
         }
     }
 }

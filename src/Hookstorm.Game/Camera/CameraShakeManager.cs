@@ -1,8 +1,9 @@
 namespace Hookstorm.Cameras;
 
 /// <summary>
-/// Layers running shakes onto the rendering camera's view matrix after every other per-frame update; with no
-/// shake running the camera keeps its automatic view matrix.
+/// Layers running shakes onto the rendering camera's view matrix after every other per-frame update: right after
+/// the <see cref="CameraBrain"/> on the same object has placed the camera (or in the late update when the camera
+/// has no brain). With no shake running the camera keeps its automatic view matrix.
 /// </summary>
 public sealed class CameraShakeManager : Behaviour
 {
@@ -14,12 +15,34 @@ public sealed class CameraShakeManager : Behaviour
     public readonly List<CameraShake> m_activeShakes = [];
     public Hookstorm.Engine.Rendering.Camera? m_camera;
 
+    private CameraBrain? m_brain;
+    private Action<CameraBrain>? m_onCameraUpdated;
+
     public static CameraShakeManager? Instance => m_instance.IsAlive() ? m_instance : null;
 
     protected override void Awake()
     {
         m_instance = this;
         m_camera ??= gameObject.GetComponent<Hookstorm.Engine.Rendering.Camera>();
+    }
+
+    protected override void OnEnable()
+    {
+        m_brain = gameObject.GetComponent<CameraBrain>();
+        if (m_brain is not null)
+        {
+            m_onCameraUpdated ??= _ => Compose();
+            m_brain.cameraUpdated += m_onCameraUpdated;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_brain is not null && m_onCameraUpdated is not null)
+        {
+            m_brain.cameraUpdated -= m_onCameraUpdated;
+        }
+        m_brain = null;
     }
 
     public CameraShake? Play(int index) => index >= 0 && index < m_shakePrefabs.Length ? Play(m_shakePrefabs[index]) : null;
@@ -66,6 +89,14 @@ public sealed class CameraShakeManager : Behaviour
     }
 
     protected override void LateUpdate()
+    {
+        if (m_brain is null)
+        {
+            Compose();
+        }
+    }
+
+    private void Compose()
     {
         if (m_activeShakes.Count == 0 || m_camera is null)
         {

@@ -280,7 +280,7 @@ public sealed class LevelManager : Behaviour
         }
         Time.timeScale = 1f;
         bool giant = IsGiantLevel;
-        CameraController.Instance?.SetCamera(giant ? CameraController.GiantView : CameraController.RunView, 0.01f, CameraEase.Linear);
+        CameraController.Instance?.SetCamera(giant ? CameraController.GiantView : CameraController.RunView, 0.01f, Ease.Linear);
         var spawner = PlayerSpawner.Instance;
         if (spawner.IsAlive())
         {

@@ -76,4 +76,30 @@ public sealed class CameraShakeTests
         Assert.False(cam.hasWorldToCameraOverride);
         Assert.Empty(manager.m_activeShakes);
     }
+
+    [Fact]
+    public void With_a_brain_the_shake_is_layered_on_the_pose_the_brain_placed_this_frame()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (manager, cam) = Rig();
+        manager.enabled = false;
+        cam.gameObject.AddComponent<CameraBrain>();
+        manager.enabled = true;
+        var player = new GameObject("Player");
+        var view = new GameObject("View").AddComponent<VirtualCamera>();
+        view.Follow = player.transform;
+        view.body = new FramingTransposer { cameraDistance = 10f, xDamping = 0f, yDamping = 0f, zDamping = 0f };
+        var t = Template(-1f);
+        t.MoveExtents = new Vector3(0.01f, 0.01f, 0f);
+        t.RotateExtents = Vector3.Zero;
+        manager.Play(t);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            player.transform.position += new Vector3(0f, 0f, 5f);
+            rt.Loop.Tick(1f / 60f);
+            Assert.True(cam.hasWorldToCameraOverride);
+            var seen = Vector3.Transform(player.transform.position, cam.worldToCameraMatrix);
+            Assert.True(Vector3.Distance(new Vector3(0f, 0f, 10f), seen) < 0.05f, $"frame {frame}: {seen}");
+        }
+    }
 }
