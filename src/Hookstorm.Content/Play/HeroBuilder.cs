@@ -39,6 +39,29 @@ public static class HeroBuilder
 
     public static GameObject Template() => Templates.GetOrBuild(TemplateName, Build);
 
+    /// <summary>The hero's blade: a long steel edge along +z from the grip, with a trail from hilt to tip.</summary>
+    public static GameObject BladeTemplate() => Templates.GetOrBuild("Blade", BuildBlade);
+
+    private static void BuildBlade(GameObject root)
+    {
+        var weapon = root.AddComponent<Weapon>();
+        weapon.data = new WeaponData { damage = new WeaponStatInt { value = 1 } };
+        Shapes.Part("Edge", root.transform, MeshBuilder.Box(new Vector3(0.03f, 0.06f, 0.9f), Steel), new Vector3(0f, 0f, 0.45f));
+        Shapes.Part("Guard", root.transform, MeshBuilder.Box(new Vector3(0.05f, 0.12f, 0.04f), Gear), new Vector3(0f, 0f, 0.02f));
+        var hilt = new GameObject("TrailStart", root.transform).transform;
+        hilt.localPosition = new Vector3(0f, 0f, 0.15f);
+        var tip = new GameObject("TrailEnd", root.transform).transform;
+        tip.localPosition = new Vector3(0f, 0f, 0.9f);
+        var trail = new GameObject("Trail", root.transform).AddComponent<TrailEffect>();
+        trail.startPoint = hilt;
+        trail.endPoint = tip;
+        trail.lifeTime = 0.18f;
+        trail.maxSamples = 16;
+        trail.startColor = new Color(0.85f, 0.95f, 1f, 0.8f);
+        trail.endColor = new Color(0.6f, 0.8f, 1f, 0f);
+        trail.sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = "BladeTrail", transparent = true, additive = true };
+    }
+
     private static void Build(GameObject root)
     {
         root.tag = Tags.Player;
@@ -62,6 +85,7 @@ public static class HeroBuilder
         var head = Bone("Head", chest, new Vector3(0f, 0.34f, 0f));
         Shapes.Part("Face", head, MeshBuilder.Box(new Vector3(0.22f, 0.25f, 0.23f), Skin), new Vector3(0f, 0.1f, 0f));
         Shapes.Part("Hair", head, MeshBuilder.Box(new Vector3(0.25f, 0.1f, 0.26f), Hair), new Vector3(0f, 0.24f, -0.01f));
+        var slots = new WeaponSlot[2];
         for (int side = 0; side < 2; side++)
         {
             float s = side == 0 ? 1f : -1f;
@@ -72,8 +96,16 @@ public static class HeroBuilder
             Shapes.Part("Forearm", lowerArm, MeshBuilder.Box(new Vector3(0.09f, 0.27f, 0.09f), Shirt), new Vector3(0f, -0.13f, 0f));
             var hand = Bone(n + "Hand", lowerArm, new Vector3(0f, -0.28f, 0f));
             Shapes.Part("Fist", hand, MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.09f), Skin), Vector3.Zero);
-            var blade = Shapes.Part("Blade", hand, MeshBuilder.Box(new Vector3(0.03f, 0.06f, 0.9f), Steel), new Vector3(0f, -0.02f, 0.45f));
-            blade.name = n + "Blade";
+            // The blades are the weapon of the loadout, held in a slot on each hand; the left slot faces back so
+            // that the half-turn a left-hand weapon gets points its blade forward again.
+            var slot = new GameObject("WeaponSlot" + (side == 0 ? "R" : "L"), hand).AddComponent<WeaponSlot>();
+            slot.hand = side == 0 ? WeaponSlot.Handedness.Right : WeaponSlot.Handedness.Left;
+            slot.transform.localPosition = new Vector3(0f, -0.02f, 0f);
+            if (side == 1)
+            {
+                slot.transform.localRotation = QuaternionUtil.AngleAxis(180f, Vector3.UnitY);
+            }
+            slots[side] = slot;
             var upperLeg = Bone(n + "UpperLeg", hips, new Vector3(0.1f * s, -0.08f, 0f));
             Shapes.Part("Thigh", upperLeg, MeshBuilder.Box(new Vector3(0.14f, 0.42f, 0.15f), Trousers), new Vector3(0f, -0.2f, 0f));
             var lowerLeg = Bone(n + "LowerLeg", upperLeg, new Vector3(0f, -0.42f, 0f));
@@ -85,6 +117,9 @@ public static class HeroBuilder
         model.AddComponent<PlayerRotator>();
 
         var odm = BuildGear(root, hips);
+        var graphics = root.AddComponent<PlayerGraphics>();
+        graphics.weaponSlots = slots;
+        graphics.hooks = odm.hooks;
 
         var hero = root.AddComponent<PlayerControllerMain>();
         hero.odmController = odm;

@@ -39,6 +39,7 @@ public static class PlayScene
 
         var spawner = root.AddComponent<PlayerSpawner>();
         spawner.playerTemplate = HeroBuilder.Template();
+        spawner.defaultWeapon = HeroBuilder.BladeTemplate();
         spawner.teammatesAtLevelStart = PlayAssets.Int(PlayAssets.TeammatesAtLevelStart);
 
         var levels = root.AddComponent<LevelManager>();

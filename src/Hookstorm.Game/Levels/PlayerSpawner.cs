@@ -20,6 +20,10 @@ public sealed class PlayerSpawner : Behaviour
 
     public GameObject? playerInstance;
     public PlayerController? currentPlayer;
+    public PlayerGraphics? currentPlayerGraphics;
+
+    /// <summary>The weapon every spawned character holds until a gallery selection replaces it.</summary>
+    public GameObject? defaultWeapon;
 
     public static PlayerSpawner? Instance
     {
@@ -71,6 +75,27 @@ public sealed class PlayerSpawner : Behaviour
         playerInstance = Instantiate(template, position, rotation, parent);
         CameraController.Instance?.SetPlayer(playerInstance.transform);
         currentPlayer = playerInstance.GetComponent<PlayerController>();
+        currentPlayerGraphics = playerInstance.GetComponent<PlayerGraphics>();
+        if (defaultWeapon is not null)
+        {
+            SetWeapon(defaultWeapon);
+        }
+    }
+
+    /// <summary>Arms the current character with <paramref name="template"/>'s weapon and records its damage.</summary>
+    public void SetWeapon(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var weapon = template.GetComponent<Weapon>();
+        if (weapon is null || currentPlayerGraphics is null)
+        {
+            return;
+        }
+        currentPlayerGraphics.SetWeapon(weapon);
+        if (weaponDamage is not null && weapon.data.damage is { } damage)
+        {
+            weaponDamage.Value = damage.Value;
+        }
     }
 
     /// <summary>Offset (right, forward) of the <paramref name="i"/>-th teammate of the wedge, in spacing units of <paramref name="d"/>.</summary>

@@ -13,6 +13,14 @@ public class PlayerController : Behaviour
     public bool isGrounded;
     public PlayerRotator? rotator;
 
+    /// <summary>The weapons held now; replaced whenever the graphics report a weapon change.</summary>
+    public List<Weapon>? Weapons;
+
+    public PlayerGraphics? graphics;
+
+    private Action<MeshInfo>? _onSkinChanged;
+    private Action<List<Weapon>>? _onWeaponChanged;
+
     /// <summary>The root's forward; setting it turns the root.</summary>
     public Vector3 currentWorldForward
     {
@@ -29,7 +37,34 @@ public class PlayerController : Behaviour
         {
             rotator = animator.gameObject.GetComponent<PlayerRotator>() ?? animator.gameObject.AddComponent<PlayerRotator>();
         }
+        graphics ??= gameObject.GetComponent<PlayerGraphics>();
+        if (graphics is not null)
+        {
+            _onSkinChanged = OnSkinChanged;
+            _onWeaponChanged = OnWeaponChanged;
+            graphics.SkinChanged += _onSkinChanged;
+            graphics.WeaponChanged += _onWeaponChanged;
+        }
     }
+
+    protected override void OnDestroy()
+    {
+        if (graphics is not null && graphics.IsAlive())
+        {
+            graphics.SkinChanged -= _onSkinChanged;
+            graphics.WeaponChanged -= _onWeaponChanged;
+        }
+    }
+
+    protected virtual void OnSkinChanged(MeshInfo skin)
+    {
+        if (rotator is null && animator is not null)
+        {
+            rotator = animator.gameObject.GetComponent<PlayerRotator>() ?? animator.gameObject.AddComponent<PlayerRotator>();
+        }
+    }
+
+    protected virtual void OnWeaponChanged(List<Weapon> weapons) => Weapons = weapons;
 
     /// <summary>Back to free running: not grounded, no velocity.</summary>
     public virtual void Reset()

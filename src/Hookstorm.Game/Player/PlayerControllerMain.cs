@@ -108,10 +108,47 @@ public class PlayerControllerMain : PlayerController
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         UnsubscribeInput();
         if (odmController is not null)
         {
             odmController.OnHooksAttached -= OnODMAttached;
+        }
+    }
+
+    public void ActivateWeaponTrails()
+    {
+        if (Weapons is null)
+        {
+            return;
+        }
+        foreach (var weapon in Weapons)
+        {
+            weapon.ActivateTrails();
+        }
+    }
+
+    public void StopSmoothlyWeaponTrails(float time)
+    {
+        if (Weapons is null)
+        {
+            return;
+        }
+        foreach (var weapon in Weapons)
+        {
+            weapon.StopSmoothlyTrails(time);
+        }
+    }
+
+    public void DeactivateWeaponTrails()
+    {
+        if (Weapons is null)
+        {
+            return;
+        }
+        foreach (var weapon in Weapons)
+        {
+            weapon.DeactivateTrails();
         }
     }
 
