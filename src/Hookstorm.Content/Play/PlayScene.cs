@@ -64,32 +64,15 @@ public static class PlayScene
         var cover = new GameObject("Level Transition").AddComponent<UILevelTransition>();
         cover.alpha = 1f;
 
-        var controlsRoot = new GameObject("Controls");
-        var stick = controlsRoot.AddComponent<UIJoystick>();
-        stick.handle = new GameObject("Knob", controlsRoot.transform).transform;
-        stick.background = new GameObject("Ring", controlsRoot.transform).transform;
-        stick.radiusIsScreenPercent = true;
-        stick.radius = 0.15f;
-        stick.dynamic = true;
-        stick.floating = true;
-        stick.releaseButton = PlayAssets.Bool(PlayAssets.JoystickButton);
-        stick.axis = PlayAssets.Vector2(PlayAssets.JoystickAxis);
-        var swipe = controlsRoot.AddComponent<UISwipe>();
-        swipe.axis = PlayAssets.Vector2(PlayAssets.SwipeAxis);
-        var pointer = controlsRoot.AddComponent<PointerControls>();
-        pointer.joystick = stick;
-        pointer.swipe = swipe;
-        pointer.holdButton = stick.releaseButton;
-        pointer.steerAxis = stick.axis;
-
+        var pointer = GameControls.Build();
         var screens = new GameObject("Screens").AddComponent<PlayScreens>();
         screens.controls = pointer;
 
         if (Options.Autoplay)
         {
             var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
-            pilot.holdButton = stick.releaseButton;
-            pilot.steerAxis = stick.axis;
+            pilot.holdButton = pointer.holdButton;
+            pilot.steerAxis = pointer.steerAxis;
             pilot.screens = screens;
             pilot.levelsToPlay = Options.Levels ?? 0;
         }

@@ -3,9 +3,10 @@ using Velmora.Internal.DataBank;
 namespace Hookstorm.Controls;
 
 /// <summary>
-/// Feeds the on-screen controls from the device: the first touch anywhere on the game screen is the
-/// joystick's touch (its flag fires the hooks, a sideways drag steers) and the swipe detector's stroke. The
-/// keyboard writes the same values: Space holds, A/D and the arrows steer.
+/// The game screen's controls. Pointers reach the joystick and the swipe detector through the UI event system:
+/// both sit on <see cref="touchArea"/>, a full-screen raycast target of the game canvas, so the first press
+/// anywhere is the joystick's touch (its flag fires the hooks, a sideways drag steers) and the swipe's stroke.
+/// The keyboard writes the same values: Space holds, A/D and the arrows steer.
 /// </summary>
 public sealed class PointerControls : Behaviour
 {
@@ -14,68 +15,28 @@ public sealed class PointerControls : Behaviour
     public BoolData? holdButton;
     public Vector2Data? steerAxis;
 
-    /// <summary>Off while menus own the pointer.</summary>
-    public bool acceptPointer = true;
+    /// <summary>The full-screen graphic that takes the presses; it stops taking them while menus own the pointer.</summary>
+    public Graphic? touchArea;
 
-    private int _trackedFinger = -1;
+    private bool _acceptPointer = true;
     private float _keyboardSteer;
     private bool _keyboardHold;
 
+    /// <summary>Off while menus own the pointer.</summary>
+    public bool acceptPointer
+    {
+        get => _acceptPointer;
+        set
+        {
+            _acceptPointer = value;
+            if (touchArea is not null)
+            {
+                touchArea.raycastTarget = value;
+            }
+        }
+    }
+
     protected override void Update()
-    {
-        ReadPointer();
-        ReadKeyboard();
-    }
-
-    private void ReadPointer()
-    {
-        var touches = Hookstorm.Engine.Input.Input.touches;
-        for (int i = 0; i < touches.Count; i++)
-        {
-            var t = touches[i];
-            if (_trackedFinger < 0 && t.phase == TouchPhase.Began && acceptPointer)
-            {
-                _trackedFinger = t.fingerId;
-                joystick?.OnPointerDown(t.fingerId, t.position);
-                swipe?.OnPointerDown(t.fingerId, t.position);
-                continue;
-            }
-            if (t.fingerId != _trackedFinger)
-            {
-                continue;
-            }
-            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                joystick?.OnPointerUp(t.fingerId);
-                swipe?.OnPointerUp(t.fingerId, t.position);
-                _trackedFinger = -1;
-            }
-            else if (t.phase == TouchPhase.Moved)
-            {
-                joystick?.OnDrag(t.fingerId, t.position);
-                swipe?.OnDrag(t.fingerId, t.position);
-            }
-        }
-        if (_trackedFinger >= 0 && !HasFinger(touches, _trackedFinger))
-        {
-            joystick?.OnPointerUp(_trackedFinger);
-            _trackedFinger = -1;
-        }
-    }
-
-    private static bool HasFinger(IReadOnlyList<Touch> touches, int finger)
-    {
-        for (int i = 0; i < touches.Count; i++)
-        {
-            if (touches[i].fingerId == finger)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private void ReadKeyboard()
     {
         bool pointerOwns = joystick is { touching: true };
         bool hold = Hookstorm.Engine.Input.Input.GetKey(KeyCode.Space);

@@ -1,7 +1,7 @@
 namespace Hookstorm.Controls;
 
 /// <summary>A button that reports press and hover state and how long each has lasted.</summary>
-public sealed class UIHoldButton : Behaviour
+public sealed class UIHoldButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public bool unscaledTime;
     public bool unpressWhenExit;
@@ -17,6 +17,14 @@ public sealed class UIHoldButton : Behaviour
     public bool m_internalHovered;
     public float m_internalPressedTime;
     public float m_internalHoveredTime;
+
+    public void OnPointerDown(PointerEventData eventData) => OnPointerDown();
+
+    public void OnPointerUp(PointerEventData eventData) => OnPointerUp();
+
+    public void OnPointerEnter(PointerEventData eventData) => OnPointerEnter();
+
+    public void OnPointerExit(PointerEventData eventData) => OnPointerExit();
 
     public void OnPointerDown()
     {

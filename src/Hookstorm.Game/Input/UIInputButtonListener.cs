@@ -3,11 +3,23 @@ using Velmora.Internal.DataBank;
 namespace Hookstorm.Controls;
 
 /// <summary>A press button that holds a flag true while its pointer is down.</summary>
-public sealed class UIInputButtonListener : Behaviour
+public sealed class UIInputButtonListener : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public BoolData? m_virtualButton;
     public bool touching;
     public int currentPointerId = -1;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        OnPointerDown(eventData.pointerId);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        OnPointerUp(eventData.pointerId);
+    }
 
     public void OnPointerDown(int pointerId)
     {

@@ -5,9 +5,10 @@ namespace Hookstorm.Controls;
 /// <summary>
 /// A virtual stick: while touched it sets <see cref="releaseButton"/> and writes the knob offset over the radius
 /// into <see cref="axis"/>. Dynamic sticks re-centre under the finger; floating ones drag their centre along.
-/// Positions are in the control's local space: screen pixels relative to the control's own position.
+/// Positions are in the control's local space: its rectangle's when it has one (pressed through the UI event
+/// system), else screen pixels relative to the control's own position.
 /// </summary>
-public class UIJoystick : Behaviour
+public class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
     public Transform? handle;
     public Transform? background;
@@ -23,10 +24,13 @@ public class UIJoystick : Behaviour
     public bool touching;
     public int currentPointerId = -1;
 
+    private RectTransform? _rect;
+
     public float Radius => radiusIsScreenPercent ? radius * Screen.width : radius;
 
     protected override void Awake()
     {
+        _rect = gameObject.GetComponent<RectTransform>();
         var knob = handle is not null ? handle.localPosition : Vector3.Zero;
         referencePosition = new Vector2(knob.X, knob.Y);
         startPosition = knob;
@@ -36,8 +40,37 @@ public class UIJoystick : Behaviour
     /// <summary>A screen point in the control's local space.</summary>
     protected virtual Vector2 ScreenToLocal(Vector2 screen)
     {
+        if (_rect is not null && RectTransformUtility.ScreenPointToLocalPointInRectangle(_rect, screen, null, out var local))
+        {
+            return local;
+        }
         var p = transform.position;
         return screen - new Vector2(p.X, p.Y);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        OnPointerDown(eventData.pointerId, eventData.position);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        OnDrag(eventData.pointerId, eventData.position);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        OnPointerUp(eventData.pointerId);
+    }
+
+    /// <summary>The stick steers from the first pixel of movement: no drag threshold.</summary>
+    public void OnInitializePotentialDrag(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        eventData.useDragThreshold = false;
     }
 
     public void OnPointerDown(int pointerId, Vector2 screenPosition)

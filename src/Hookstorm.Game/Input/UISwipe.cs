@@ -3,7 +3,7 @@ using Velmora.Internal.DataBank;
 namespace Hookstorm.Controls;
 
 /// <summary>Writes the direction of a quick stroke: at release, the recent samples must span a minimum distance.</summary>
-public sealed class UISwipe : Behaviour
+public sealed class UISwipe : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>One sample of the stroke.</summary>
     public readonly record struct DragData(float Timestamp, Vector2 Position);
@@ -21,6 +21,24 @@ public sealed class UISwipe : Behaviour
 
     /// <summary>Pixels the kept samples must span for a swipe.</summary>
     public static float ThresholdPixels(float centimetres, float dpi) => centimetres * dpi * CentimetresPerInch;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        OnPointerDown(eventData.pointerId, eventData.position);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        OnDrag(eventData.pointerId, eventData.position);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        OnPointerUp(eventData.pointerId, eventData.position);
+    }
 
     public void OnPointerDown(int pointerId, Vector2 screenPosition)
     {
@@ -50,7 +68,15 @@ public sealed class UISwipe : Behaviour
         }
         float now = Time.time;
         m_DragData.Add(new DragData(now, screenPosition));
-        m_DragData.RemoveAll(d => now - d.Timestamp > dragTime);
+        int kept = 0;
+        for (int i = 0; i < m_DragData.Count; i++)
+        {
+            if (now - m_DragData[i].Timestamp <= dragTime)
+            {
+                m_DragData[kept++] = m_DragData[i];
+            }
+        }
+        m_DragData.RemoveRange(kept, m_DragData.Count - kept);
         if (m_DragData.Count > 1)
         {
             var oldest = m_DragData[0].Position;

@@ -126,16 +126,46 @@ public sealed class ControlsTests
         Assert.Equal(["down", "up", "click", "down", "up"], log);
     }
 
+    /// <summary>A full-screen raycast target on a canvas carrying a joystick and a swipe detector, as on the game screen.</summary>
+    private static PointerControls TouchArea()
+    {
+        var root = new GameObject("Controls");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        var area = new GameObject("TouchArea", root.transform);
+        var rect = area.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        var image = area.AddComponent<Image>();
+        image.color = new Color(1f, 1f, 1f, 0f);
+        area.SetActive(false);
+        var stick = area.AddComponent<UIJoystick>();
+        stick.handle = new GameObject("Knob", area.transform).AddComponent<RectTransform>().transform;
+        stick.background = new GameObject("Ring", area.transform).AddComponent<RectTransform>().transform;
+        stick.radiusIsScreenPercent = false;
+        stick.radius = 100f;
+        stick.releaseButton = Assets.Create<BoolData>("JoystickButton");
+        stick.axis = Assets.Create<Vector2Data>("JoystickAxis");
+        var swipe = area.AddComponent<UISwipe>();
+        swipe.axis = Assets.Create<Vector2Data>("SwipeAxis");
+        area.SetActive(true);
+        var controls = root.AddComponent<PointerControls>();
+        controls.joystick = stick;
+        controls.swipe = swipe;
+        controls.holdButton = stick.releaseButton;
+        controls.steerAxis = stick.axis;
+        controls.touchArea = image;
+        return controls;
+    }
+
     [Fact]
     public void The_keyboard_and_the_pointer_write_the_same_values()
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         Screen.SetSize(540, 960);
-        var stick = Stick(dynamic: true, floating: true);
-        var controls = new GameObject("Controls").AddComponent<PointerControls>();
-        controls.joystick = stick;
-        controls.holdButton = stick.releaseButton;
-        controls.steerAxis = stick.axis;
+        var controls = TouchArea();
+        var stick = controls.joystick!;
         var input = rt.FakeInput!;
 
         input.KeyDown(KeyCode.Space);
@@ -158,5 +188,57 @@ public sealed class ControlsTests
         input.PointerUp(0);
         rt.Loop.Tick(1f / 60f);
         Assert.False(stick.releaseButton.Value);
+    }
+
+    [Theory]
+    [InlineData(40f, 900f, 25f, 0.25f)]
+    [InlineData(500f, 60f, -60f, -0.6f)]
+    [InlineData(270f, 480f, 3f, 0.03f)]
+    public void A_press_anywhere_on_the_game_canvas_is_the_joystick_touch_and_a_sideways_drag_steers_at_once(
+        float x, float y, float dx, float steer)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        Screen.SetSize(540, 960);
+        var controls = TouchArea();
+        var stick = controls.joystick!;
+        var input = rt.FakeInput!;
+        input.PointerDown(0, new Vector2(x, y));
+        rt.Loop.Tick(1f / 60f);
+        Assert.True(stick.releaseButton!.Value);
+        // The stick takes no drag threshold: even a few pixels steer.
+        input.PointerMove(0, new Vector2(x + dx, y));
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal(steer, stick.axis!.Value.X, 3);
+        input.PointerUp(0);
+        rt.Loop.Tick(1f / 60f);
+        Assert.False(stick.releaseButton.Value);
+        Assert.Equal(Vector2.Zero, stick.axis.Value);
+    }
+
+    [Fact]
+    public void While_menus_own_the_pointer_a_press_does_not_reach_the_controls_and_a_quick_stroke_is_a_swipe_when_they_do()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        Screen.SetSize(540, 960);
+        var controls = TouchArea();
+        var input = rt.FakeInput!;
+        controls.acceptPointer = false;
+        input.PointerDown(0, new Vector2(270f, 480f));
+        rt.Loop.Tick(1f / 60f);
+        Assert.False(controls.joystick!.releaseButton!.Value);
+        input.PointerUp(0);
+        rt.Loop.Tick(1f / 60f);
+
+        controls.acceptPointer = true;
+        float threshold = UISwipe.ThresholdPixels(controls.swipe!.dragDistance, Screen.dpi);
+        input.PointerDown(1, new Vector2(100f, 480f));
+        rt.Loop.Tick(1f / 60f);
+        input.PointerMove(1, new Vector2(100f + threshold * 0.6f, 480f));
+        rt.Loop.Tick(1f / 60f);
+        input.PointerMove(1, new Vector2(100f + threshold * 1.2f, 480f));
+        rt.Loop.Tick(1f / 60f);
+        input.PointerUp(1);
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal(new Vector2(1f, 0f), controls.swipe.axis!.Value);
     }
 }
