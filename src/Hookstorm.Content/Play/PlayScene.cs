@@ -2,7 +2,6 @@ using Hookstorm.Cameras;
 using Hookstorm.Controls;
 using Hookstorm.Economy;
 using Hookstorm.Levels;
-using Hookstorm.UI;
 
 namespace Hookstorm.Content.Play;
 
@@ -61,12 +60,10 @@ public static class PlayScene
         levels.endLevelPrefab = TrackBuilder.Finish();
         root.AddComponent<WorldAtmosphere>();
 
-        var cover = new GameObject("Level Transition").AddComponent<UILevelTransition>();
-        cover.alpha = 1f;
+        var cover = PlayCanvas.Cover();
 
         var pointer = GameControls.Build();
-        var screens = new GameObject("Screens").AddComponent<PlayScreens>();
-        screens.controls = pointer;
+        var screens = PlayCanvas.Build(pointer);
 
         if (Options.Autoplay)
         {

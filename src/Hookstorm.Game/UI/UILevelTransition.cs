@@ -23,8 +23,11 @@ public sealed class UILevelTransition : Behaviour
     /// <summary>Opacity of the cover, 0 (off) to 1 (on).</summary>
     public float alpha;
 
+    /// <summary>The full-screen image that shows the cover; it takes presses only while it covers.</summary>
+    public Image? cover;
+
     private string _state = HiddenState;
-    private int _direction;
+    private Tween? _fade;
     private Coroutine? _routine;
 
     public static UILevelTransition? Instance
@@ -44,7 +47,11 @@ public sealed class UILevelTransition : Behaviour
 
     public bool IsInState(string stateName) => _state == stateName;
 
-    protected override void Awake() => s_instance ??= this;
+    protected override void Awake()
+    {
+        s_instance ??= this;
+        ShowCover();
+    }
 
     protected override void OnDestroy()
     {
@@ -103,33 +110,61 @@ public sealed class UILevelTransition : Behaviour
     {
         if (trigger == "FadeOut")
         {
-            _direction = 1;
-            _state = alpha >= 1f ? VisibleState : "FadeOut";
+            Fade(1f, VisibleState, "FadeOut");
         }
         else if (trigger == "FadeIn")
         {
-            _direction = -1;
-            _state = alpha <= 0f ? HiddenState : "FadeIn";
+            Fade(0f, HiddenState, "FadeIn");
         }
     }
 
-    protected override void Update()
+    /// <summary>Tweens the cover's opacity to <paramref name="target"/> on real time, at the rate of a full fade.</summary>
+    private void Fade(float target, string endState, string fadingState)
     {
-        if (_direction == 0)
+        _fade?.Kill();
+        _fade = null;
+        if (alpha == target)
+        {
+            _state = endState;
+            return;
+        }
+        _state = fadingState;
+        float duration = fadeDuration * MathF.Abs(target - alpha);
+        _fade = DOTween.To(() => alpha, SetAlpha, target, duration)
+            .SetEase(Ease.Linear)
+            .SetUpdate(true)
+            .SetTarget(this)
+            .OnComplete(() =>
+            {
+                _state = endState;
+                _fade = null;
+            });
+    }
+
+    private void SetAlpha(float value)
+    {
+        alpha = Mathf.Clamp01(value);
+        ShowCover();
+    }
+
+    protected override void OnDisable()
+    {
+        _fade?.Kill();
+        _fade = null;
+        if (_state != VisibleState && _state != HiddenState)
+        {
+            _state = alpha >= 0.5f ? VisibleState : HiddenState;
+        }
+    }
+
+    private void ShowCover()
+    {
+        if (cover is null)
         {
             return;
         }
-        float step = fadeDuration <= 0f ? 1f : Time.unscaledDeltaTime / fadeDuration;
-        alpha = Mathf.Clamp01(alpha + _direction * step);
-        if (_direction > 0 && alpha >= 1f)
-        {
-            _state = VisibleState;
-            _direction = 0;
-        }
-        else if (_direction < 0 && alpha <= 0f)
-        {
-            _state = HiddenState;
-            _direction = 0;
-        }
+        cover.color = new Color(coverColor.r, coverColor.g, coverColor.b, coverColor.a * alpha);
+        cover.enabled = alpha > 0f;
+        cover.raycastTarget = alpha > 0.5f;
     }
 }

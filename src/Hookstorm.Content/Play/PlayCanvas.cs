@@ -1,0 +1,175 @@
+using Hookstorm.Controls;
+using Hookstorm.Economy;
+using Hookstorm.UI;
+
+namespace Hookstorm.Content.Play;
+
+/// <summary>
+/// The level screens on a canvas of the 1080 x 1920 reference: the bar at the top (level circles, progress,
+/// keys, gems), the menu's "tap to play", the level-complete and game-over panels, and the transition cover on
+/// a canvas of its own above everything.
+/// </summary>
+public static class PlayCanvas
+{
+    private static readonly Color Shade = new(0.05f, 0.06f, 0.12f, 0.55f);
+    private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
+    private static readonly Color Track = new(1f, 1f, 1f, 0.25f);
+    private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
+    private static readonly Color ButtonText = new(0.15f, 0.1f, 0.05f, 1f);
+
+    public static PlayScreens Build(PointerControls controls)
+    {
+        var root = new GameObject("Screens");
+        root.SetActive(false);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = 10;
+        root.AddComponent<CanvasScaler>();
+        var screens = root.AddComponent<PlayScreens>();
+        screens.controls = controls;
+
+        var hud = Rect("Hud", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(1080f, 320f));
+        screens.hud = hud.gameObject;
+        Circle(hud, new Vector2(-430f, 80f), Accent, PlayAssets.CurrentLevel, 1);
+        Circle(hud, new Vector2(430f, 80f), Track, PlayAssets.CurrentLevel, 2);
+        var bar = Rect("ProgressBar", hud, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(640f, 44f));
+        Img(bar.gameObject, Track);
+        var fill = Stretch("Fill", bar);
+        var fillImage = Img(fill.gameObject, Accent);
+        fillImage.type = Image.Type.Filled;
+        fillImage.fillMethod = Image.FillMethod.Horizontal;
+        fillImage.fillOrigin = Image.Origin.LeftOrBottom;
+        fillImage.fillAmount = 0f;
+        screens.progressFill = fillImage;
+        Counter(Rect("Keys", hud, new Vector2(0.5f, 0.5f), new Vector2(-300f, -30f), new Vector2(420f, 70f)),
+            "Keys {0}/3", PlayAssets.CurrentLevelKeys, 0, 46, Accent, TextAnchor.MiddleLeft);
+        Counter(Rect("Gems", hud, new Vector2(0.5f, 0.5f), new Vector2(300f, -30f), new Vector2(420f, 70f)),
+            "+{0} gems", PlayAssets.CurrentLevelGems, 0, 46, GemColor, TextAnchor.MiddleRight);
+
+        var menu = Rect("Menu", root.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        screens.menu = menu.gameObject;
+        Counter(Rect("Level", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 620f), new Vector2(1000f, 200f)),
+            "Level {0}", PlayAssets.CurrentLevel, 1, 120, Color.white, TextAnchor.MiddleCenter);
+        var play = Button(menu, "TapToPlay", new Vector2(0f, -500f), new Vector2(640f, 170f), new Color(0f, 0f, 0f, 0.35f), "Tap to play", Accent, 84);
+        screens.playButton = play;
+        screens.tapToPlay = play.transform;
+        Label(Rect("Hint", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, -650f), new Vector2(1000f, 80f)),
+            "Hold to swing, drag or A/D to steer", 42, Color.white);
+
+        var complete = Panel(root.transform, "LevelComplete");
+        screens.complete = complete;
+        Label(Rect("Title", complete.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(1000f, 180f)),
+            "Level complete!", 110, Accent);
+        Counter(Rect("Gems", complete.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(1000f, 120f)),
+            "+{0} gems", PlayAssets.CurrentLevelGems, 0, 80, GemColor, TextAnchor.MiddleCenter);
+        screens.continueButton = Button(complete.transform, "Continue", new Vector2(0f, -300f), new Vector2(540f, 170f), Accent, "Continue", ButtonText, 72);
+
+        var over = Panel(root.transform, "GameOver");
+        screens.gameOver = over;
+        Label(Rect("Title", over.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 290f), new Vector2(1000f, 180f)),
+            "Game over", 110, new Color(1f, 0.45f, 0.4f, 1f));
+        screens.retryButton = Button(over.transform, "Retry", new Vector2(0f, -300f), new Vector2(540f, 170f), Accent, "Try again", ButtonText, 72);
+
+        root.SetActive(true);
+        return screens;
+    }
+
+    /// <summary>The cover between levels: a full-screen image on the topmost canvas, shown by the transition.</summary>
+    public static UILevelTransition Cover()
+    {
+        var root = new GameObject("Level Transition");
+        root.SetActive(false);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = 100;
+        var image = Img(Stretch("Cover", root.transform).gameObject, Color.black);
+        var cover = root.AddComponent<UILevelTransition>();
+        cover.cover = image;
+        cover.alpha = 1f;
+        root.SetActive(true);
+        return cover;
+    }
+
+    private static void Circle(RectTransform parent, Vector2 position, Color color, string level, int offset)
+    {
+        var circle = Rect("Level" + offset, parent, new Vector2(0.5f, 0.5f), position, new Vector2(120f, 120f));
+        var image = Img(circle.gameObject, color);
+        image.type = Image.Type.Filled;
+        image.fillMethod = Image.FillMethod.Radial360;
+        image.fillAmount = 1f;
+        Counter(Stretch("Number", circle), "{0}", level, offset, 60, Color.white, TextAnchor.MiddleCenter);
+    }
+
+    private static CanvasGroup Panel(Transform parent, string name)
+    {
+        var panel = Rect(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        var shade = Img(panel.gameObject, Shade);
+        shade.raycastTarget = true;
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        panel.gameObject.SetActive(false);
+        return group;
+    }
+
+    private static Button Button(Component parent, string name, Vector2 position, Vector2 size, Color color, string label, Color labelColor, int fontSize)
+    {
+        var rect = Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
+        var image = Img(rect.gameObject, color);
+        image.raycastTarget = true;
+        var button = rect.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        Label(Stretch("Label", rect), label, fontSize, labelColor);
+        return button;
+    }
+
+    private static Text Label(RectTransform rect, string text, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var t = rect.gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.alignment = alignment;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    private static void Counter(RectTransform rect, string format, string dataName, int offset, int fontSize, Color color, TextAnchor alignment)
+    {
+        var text = Label(rect, format, fontSize, color, alignment);
+        var counter = rect.gameObject.AddComponent<IntDataText>();
+        counter.text = text;
+        counter.offset = offset;
+        counter.CurrentLevelData = PlayAssets.Int(dataName);
+    }
+
+    private static Image Img(GameObject go, Color color)
+    {
+        var image = go.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, bool stretch = false)
+    {
+        var rt = new GameObject(name, parent.transform).AddComponent<RectTransform>();
+        if (stretch)
+        {
+            rt.anchorMin = Vector2.Zero;
+            rt.anchorMax = Vector2.One;
+            rt.sizeDelta = Vector2.Zero;
+            return rt;
+        }
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    private static RectTransform Stretch(string name, Component parent)
+    {
+        var rt = new GameObject(name, parent.transform).AddComponent<RectTransform>();
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        return rt;
+    }
+}
