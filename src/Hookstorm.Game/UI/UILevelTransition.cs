@@ -50,6 +50,11 @@ public sealed class UILevelTransition : Behaviour
     protected override void Awake()
     {
         s_instance ??= this;
+        // An authored full cover starts in the covered state.
+        if (alpha >= 1f)
+        {
+            _state = VisibleState;
+        }
         ShowCover();
     }
 
