@@ -81,7 +81,7 @@ public static class HeroBuilder
         var chest = Bone("Chest", spine, new Vector3(0f, 0.2f, 0f));
         Shapes.Part("Torso", chest, MeshBuilder.Box(new Vector3(0.38f, 0.42f, 0.22f), Shirt), new Vector3(0f, 0.05f, 0f));
         Shapes.Part("Jacket", chest, MeshBuilder.Box(new Vector3(0.42f, 0.24f, 0.25f), Jacket), new Vector3(0f, 0.16f, 0f));
-        Shapes.Part("Cape", chest, MeshBuilder.Box(new Vector3(0.44f, 0.55f, 0.04f), Cape), new Vector3(0f, -0.05f, -0.15f), euler: new Vector3(-12f, 0f, 0f));
+        var cape = SkinnedCape(model.transform, chest, hips);
         var head = Bone("Head", chest, new Vector3(0f, 0.34f, 0f));
         Shapes.Part("Face", head, MeshBuilder.Box(new Vector3(0.22f, 0.25f, 0.23f), Skin), new Vector3(0f, 0.1f, 0f));
         Shapes.Part("Hair", head, MeshBuilder.Box(new Vector3(0.25f, 0.1f, 0.26f), Hair), new Vector3(0f, 0.24f, -0.01f));
@@ -117,6 +117,9 @@ public static class HeroBuilder
         model.AddComponent<PlayerRotator>();
 
         var odm = BuildGear(root, hips);
+        var skin = root.AddComponent<SkinnedMeshUpdater>();
+        skin.meshRenderer = cape;
+        skin.animator = animator;
         var graphics = root.AddComponent<PlayerGraphics>();
         graphics.weaponSlots = slots;
         graphics.hooks = odm.hooks;
@@ -151,6 +154,43 @@ public static class HeroBuilder
         hero.movingParticles = SpeedLines(root.transform);
         hero.onGroundedParticles = LandingPuff(root.transform);
         hero.nearFloorParticles = NearFloorDust(root.transform);
+    }
+
+    /// <summary>
+    /// The cape is the rig's skinned piece (the skin exchange swaps it): hung from the chest and bound to the hips
+    /// towards its hem, so it bends as the body turns. Mesh space is the chest's rest space.
+    /// </summary>
+    private static SkinnedMeshRenderer SkinnedCape(Transform model, Transform chest, Transform hips)
+    {
+        const float Height = 0.55f;
+        var mesh = MeshBuilder.Box(new Vector3(0.44f, Height, 0.04f), Cape);
+        mesh.name = "Cape";
+        var place = Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(-12f, 0f, 0f)) * Matrix4x4.CreateTranslation(0f, -0.05f, -0.15f);
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        var weights = new BoneWeight[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            float hem = Math.Clamp((Height * 0.5f - v[i].Y) / Height, 0f, 1f);
+            weights[i] = new BoneWeight { boneIndex0 = 0, weight0 = 1f - hem * 0.7f, boneIndex1 = 1, weight1 = hem * 0.7f };
+            v[i] = Vector3.Transform(v[i], place);
+        }
+        for (int i = 0; i < n.Length; i++)
+        {
+            n[i] = Vector3.TransformNormal(n[i], place);
+        }
+        mesh.vertices = v;
+        mesh.normals = n;
+        mesh.boneWeights = weights;
+        // Each bind pose takes mesh (chest) space into the bone's rest space; the hips rest 0.32 below the chest.
+        mesh.bindposes = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, 0.32f, 0f)];
+        var holder = new GameObject("Cape", model);
+        var renderer = holder.AddComponent<SkinnedMeshRenderer>();
+        renderer.sharedMesh = mesh;
+        renderer.bones = [chest, hips];
+        renderer.rootBone = chest;
+        renderer.sharedMaterial = Shapes.LitMaterial("Vertex", Color.white);
+        return renderer;
     }
 
     private static Transform Bone(string name, Transform parent, Vector3 localPosition)

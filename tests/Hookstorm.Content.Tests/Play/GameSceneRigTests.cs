@@ -32,6 +32,13 @@ public sealed class GameSceneRigTests
             Assert.True(Vector3.Dot(trail.endPoint!.position - trail.startPoint!.position, hero.transform.forward) > 0.3f);
         }
 
+        // The cape is the skinned piece the skin exchange works on, bound to the rig's own bones.
+        var skin = hero.GetComponent<SkinnedMeshUpdater>()!;
+        Assert.Equal(["Chest", "Hips"], skin.meshRenderer!.bones.Select(b => b!.name));
+        Assert.True(skin.meshRenderer.bones.All(b => b!.IsChildOf(hero.transform)));
+        Assert.True(skin.meshRenderer.TryGetDrawData(out var posed, out _));
+        Assert.Equal(skin.meshRenderer.sharedMesh!.vertexCount, posed!.vertexCount);
+
         var controller = CameraController.Instance!;
         var brain = controller.GetComponent<CameraBrain>()!;
         Assert.Same(controller.cmMixCam, brain.ActiveVirtualCamera);
