@@ -168,4 +168,49 @@ public sealed class DressingTests
         rt.Loop.Tick(1f / 60f);
         Assert.False(follower.enabled);
     }
+
+    [Theory]
+    [InlineData(2f, 4f, 0.5f, 0.425f)]
+    [InlineData(0.5f, 1f, 2f, 1.7f)]
+    public void Scale_helpers_undo_their_reference_and_keep_the_authored_width(float sx, float sy, float inverseX, float keptX)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var parent = new GameObject("Parent");
+        parent.transform.localScale = new Vector3(sx, sy, 1f);
+        var inverse = new GameObject("Inverse", parent.transform).AddComponent<InverseScale>();
+        inverse.reference = parent.transform;
+        var kept = new GameObject("Kept", parent.transform).AddComponent<KeepUniformScale>();
+        kept.transform.localScale = new Vector3(3f, 5f, 7f);
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal(new Vector3(inverseX, 1f / sy, 1f), inverse.transform.localScale);
+        Assert.Equal(keptX, kept.transform.localScale.X, 4);
+        Assert.Equal(5f, kept.transform.localScale.Y);
+        Assert.Equal(7f, kept.transform.localScale.Z);
+    }
+
+    [Fact]
+    public void A_virtual_button_holds_its_named_flag_while_pressed_through_the_ui()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        Screen.SetSize(540, 960);
+        var root = new GameObject("Canvas");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        var go = new GameObject("Boost", root.transform);
+        var rect = go.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        go.AddComponent<Image>();
+        go.SetActive(false);
+        go.AddComponent<VirtualButton>().buttonId = "BoostButton";
+        go.SetActive(true);
+        Assert.False(Velmora.Internal.DataBank.DataProvider<bool>.GetValue("BoostButton"));
+        rt.FakeInput!.PointerDown(0, new Vector2(100f, 100f));
+        rt.Loop.Tick(1f / 60f);
+        Assert.True(Velmora.Internal.DataBank.DataProvider<bool>.GetValue("BoostButton"));
+        rt.FakeInput.PointerUp(0);
+        rt.Loop.Tick(1f / 60f);
+        Assert.False(Velmora.Internal.DataBank.DataProvider<bool>.GetValue("BoostButton"));
+    }
 }
