@@ -53,7 +53,9 @@ internal sealed class SliceJob
     private readonly Side _pos = new();
     private readonly Side _neg = new();
     private readonly HashSet<long> _cutEdges = [];
-    private readonly Dictionary<(int, int, int), int> _cutCells = [];
+    private readonly Dictionary<(int X, int Y, int Z), int> _cutCells = new(CellComparer.Instance);
+    private readonly List<int> _nextInCell = [];
+    private readonly Dictionary<long, int> _edgeCuts = [];
     private readonly float _weld;
     private readonly List<Vector3> _cutPoints = [];
     private readonly List<Color> _cutColors = [];
@@ -218,7 +220,13 @@ internal sealed class SliceJob
         side.Uvs.Add(_hasUv ? Vector2.Lerp(_uv[p], _uv[q], t) : Vector2.Zero);
         var color = _hasColors ? Color.LerpUnclamped(_c[p], _c[q], t) : Color.white;
         side.Colors.Add(color);
-        side.CutIds.Add(CutPoint(pos, color));
+        // Both sides (and every copy of the edge) stand on the same cut point: weld it once.
+        if (!_edgeCuts.TryGetValue(key, out int cut))
+        {
+            cut = CutPoint(pos, color);
+            _edgeCuts[key] = cut;
+        }
+        side.CutIds.Add(cut);
         side.IsCap.Add(false);
         side.EdgeVertices[key] = id;
         return id;
@@ -226,31 +234,54 @@ internal sealed class SliceJob
 
     /// <summary>
     /// The id of the cut point at <paramref name="p"/>, welding points closer than the weld distance: meshes
-    /// built with trigonometry close their seams only to rounding, and the loops must still close.
+    /// built with trigonometry close their seams only to rounding, and the loops must still close. Points
+    /// are filed in cells twice the weld distance wide (each cell keeps all of its points), so a point
+    /// looks in at most two cells along each axis.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int CutPoint(Vector3 p, Color color)
     {
-        int cx = (int)MathF.Floor(p.X / _weld), cy = (int)MathF.Floor(p.Y / _weld), cz = (int)MathF.Floor(p.Z / _weld);
-        for (int dx = -1; dx <= 1; dx++)
+        float cell = 2f * _weld;
+        int x0 = (int)MathF.Floor((p.X - _weld) / cell), x1 = (int)MathF.Floor((p.X + _weld) / cell);
+        int y0 = (int)MathF.Floor((p.Y - _weld) / cell), y1 = (int)MathF.Floor((p.Y + _weld) / cell);
+        int z0 = (int)MathF.Floor((p.Z - _weld) / cell), z1 = (int)MathF.Floor((p.Z + _weld) / cell);
+        float weld2 = _weld * _weld;
+        for (int x = x0; x <= x1; x++)
         {
-            for (int dy = -1; dy <= 1; dy++)
+            for (int y = y0; y <= y1; y++)
             {
-                for (int dz = -1; dz <= 1; dz++)
+                for (int z = z0; z <= z1; z++)
                 {
-                    if (_cutCells.TryGetValue((cx + dx, cy + dy, cz + dz), out int near)
-                        && Vector3.DistanceSquared(_cutPoints[near], p) <= _weld * _weld)
+                    if (!_cutCells.TryGetValue((x, y, z), out int near))
                     {
-                        return near;
+                        continue;
+                    }
+                    for (; near >= 0; near = _nextInCell[near])
+                    {
+                        if (Vector3.DistanceSquared(_cutPoints[near], p) <= weld2)
+                        {
+                            return near;
+                        }
                     }
                 }
             }
         }
         int id = _cutPoints.Count;
-        _cutCells[(cx, cy, cz)] = id;
+        var home = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+        _nextInCell.Add(_cutCells.TryGetValue(home, out int head) ? head : -1);
+        _cutCells[home] = id;
         _cutPoints.Add(p);
         _cutColors.Add(color);
         return id;
+    }
+
+    private sealed class CellComparer : IEqualityComparer<(int X, int Y, int Z)>
+    {
+        public static readonly CellComparer Instance = new();
+
+        public bool Equals((int X, int Y, int Z) a, (int X, int Y, int Z) b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+
+        public int GetHashCode((int X, int Y, int Z) c) => (c.X * 73856093) ^ (c.Y * 19349663) ^ (c.Z * 83492791);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
