@@ -33,5 +33,6 @@ public static class GameScene
         // The boost stock and its unlock are kept between launches.
         data.SavedIntDatas = [powerUps];
         data.SavedBoolDatas = [superSaiyan];
+        Play.PlayScene.Build(scene, cam);
     }
 }

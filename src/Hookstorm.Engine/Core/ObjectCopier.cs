@@ -26,12 +26,29 @@ internal static class ObjectCopier
         switch (original)
         {
             case GameObject go:
-                return (T)(EngineObject)CopyHierarchy(objects, go, position, rotation, parent, worldSpace);
+                {
+                    var scratch = Scratch.Rent();
+                    try
+                    {
+                        return (T)(EngineObject)CopyHierarchy(objects, go, position, rotation, parent, worldSpace, scratch);
+                    }
+                    finally
+                    {
+                        Scratch.Return(scratch);
+                    }
+                }
             case Component c:
                 {
-                    var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-                    CopyHierarchy(objects, c.gameObject, position, rotation, parent, worldSpace, map);
-                    return (T)map[c];
+                    var scratch = Scratch.Rent();
+                    try
+                    {
+                        CopyHierarchy(objects, c.gameObject, position, rotation, parent, worldSpace, scratch);
+                        return (T)scratch.Map[c];
+                    }
+                    finally
+                    {
+                        Scratch.Return(scratch);
+                    }
                 }
             case Asset a:
                 return (T)(EngineObject)CopyAsset(objects, a);
@@ -54,19 +71,51 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static GameObject CopyHierarchy(ObjectSystem objects, GameObject original, Vector3? position, Quaternion? rotation,
-        Transform? parent, bool worldSpace, Dictionary<EngineObject, EngineObject>? map = null)
+    /// <summary>
+    /// The maps of one copy, reused from copy to copy so that building a level does not churn them; a
+    /// copy made while another is being assembled (from an Awake, say) rents its own.
+    /// </summary>
+    private sealed class Scratch
     {
-        map ??= new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        private static readonly Stack<Scratch> Spare = new();
+
+        public readonly Dictionary<EngineObject, EngineObject> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<object, object> Memo = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component from, Component to)> Pairs = [];
+
+        public static Scratch Rent()
+        {
+            lock (Spare)
+            {
+                return Spare.Count > 0 ? Spare.Pop() : new Scratch();
+            }
+        }
+
+        public static void Return(Scratch s)
+        {
+            s.Map.Clear();
+            s.Memo.Clear();
+            s.Pairs.Clear();
+            lock (Spare)
+            {
+                Spare.Push(s);
+            }
+        }
+    }
+
+    private static GameObject CopyHierarchy(ObjectSystem objects, GameObject original, Vector3? position, Quaternion? rotation,
+        Transform? parent, bool worldSpace, Scratch scratch)
+    {
+        var map = scratch.Map;
         var scenes = objects.Runtime.Scenes;
 
         // Assemble in the template store, where nothing wakes up.
         var root = new GameObject(original.name + "(Clone)");
         scenes.MoveToTemplates(root);
-        var pairs = new List<(Component from, Component to)>();
+        var pairs = scratch.Pairs;
         BuildShape(original, root, map, pairs);
 
-        var memo = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var memo = scratch.Memo;
         foreach (var (from, to) in pairs)
         {
             foreach (var f in AuthoredFields(from.GetType(), typeof(Component)))
@@ -142,10 +191,10 @@ internal static class ObjectCopier
     }
 
     /// <summary>Authored fields declared below <paramref name="stopAt"/>: public instance fields and [Authored] ones.</summary>
-    internal static FieldInfo[] AuthoredFields(Type type, Type stopAt) => AuthoredFieldCache.GetOrAdd(type, t =>
+    internal static FieldInfo[] AuthoredFields(Type type, Type stopAt) => AuthoredFieldCache.GetOrAdd(type, static (t, stop) =>
     {
         var list = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != stopAt && cur != typeof(object); cur = cur.BaseType)
+        for (var cur = t; cur is not null && cur != stop && cur != typeof(object); cur = cur.BaseType)
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -164,9 +213,9 @@ internal static class ObjectCopier
             }
         }
         return [.. list];
-    });
+    }, stopAt);
 
-    private static FieldInfo[] AllFields(Type type) => AllFieldCache.GetOrAdd(type, t =>
+    private static FieldInfo[] AllFields(Type type) => AllFieldCache.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var cur = t; cur is not null && cur != typeof(object) && cur != typeof(ValueType); cur = cur.BaseType)

@@ -167,7 +167,7 @@ public sealed partial class ParticleSystem : Component
         var m = transform.localToWorldMatrix;
         var rot = transform.rotation;
         float normTime = main.duration > 0f ? _time / main.duration : 0f;
-        for (int i = 0; i < count && _count < _particles.Length; i++)
+        for (int i = 0; i < count && _count < Max; i++)
         {
             SpawnOne(normTime, m, rot);
         }
@@ -197,16 +197,29 @@ public sealed partial class ParticleSystem : Component
         Array.Clear(_burstFired);
     }
 
+    /// <summary>The most particles alive at once.</summary>
+    private int Max => Math.Max(0, main.maxParticles);
+
+    /// <summary>Drops storage (and particles) above a lowered maximum; storage itself grows on demand in <see cref="SpawnOne"/>.</summary>
     private void EnsureCapacity()
     {
-        int max = Math.Max(0, main.maxParticles);
-        if (_particles.Length != max)
+        int max = Max;
+        if (_particles.Length > max)
         {
-            var grown = new Particle[max];
+            var kept = new Particle[max];
             _count = Math.Min(_count, max);
-            Array.Copy(_particles, grown, _count);
-            _particles = grown;
+            Array.Copy(_particles, kept, _count);
+            _particles = kept;
         }
+    }
+
+    /// <summary>Doubles the storage (at least 16, at most the maximum), so a system pays only for the particles it really has.</summary>
+    private void Grow()
+    {
+        int size = Math.Min(Max, Math.Max(16, _particles.Length * 2));
+        var grown = new Particle[size];
+        Array.Copy(_particles, grown, _count);
+        _particles = grown;
     }
 
     /// <summary>One step of <paramref name="dt"/> seconds (already scaled); true when the system has just stopped.</summary>
@@ -289,7 +302,7 @@ public sealed partial class ParticleSystem : Component
         _emitCarry += MathF.Max(0f, rate) * (t1 - t0);
         int n = (int)_emitCarry;
         _emitCarry -= n;
-        for (int i = 0; i < n && _count < _particles.Length; i++)
+        for (int i = 0; i < n && _count < Max; i++)
         {
             SpawnOne(norm, m, rot);
         }
@@ -319,7 +332,7 @@ public sealed partial class ParticleSystem : Component
                     continue;
                 }
                 int count = (int)MathF.Round(burst.count.Evaluate(at / duration, NextFloat()));
-                for (int i = 0; i < count && _count < _particles.Length; i++)
+                for (int i = 0; i < count && _count < Max; i++)
                 {
                     SpawnOne(at / duration, m, rot);
                 }
@@ -331,6 +344,10 @@ public sealed partial class ParticleSystem : Component
     {
         SampleShape(out var pos, out var dir);
         float speed = main.startSpeed.Evaluate(normTime, NextFloat());
+        if (_count == _particles.Length)
+        {
+            Grow();
+        }
         ref var p = ref _particles[_count++];
         p.random = NextFloat();
         if (main.simulationSpace == ParticleSystemSimulationSpace.World)

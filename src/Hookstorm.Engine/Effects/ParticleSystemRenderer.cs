@@ -72,9 +72,9 @@ public sealed class ParticleSystemRenderer : Renderer
         int count = ps.particleCount;
         _mesh ??= new Mesh { name = gameObject.name + " particles", isDynamic = true };
         int capacity = _mesh.vertexCount / 4;
-        // Room in powers of two: grow past the live count, shrink only well below it, so a steady
-        // effect keeps its buffers (and the host its upload size) frame after frame.
-        if (count > capacity || (capacity > MinQuads && count < capacity / 4))
+        // Room in powers of two that only grows: an effect that flares and dies down (speed lines,
+        // bursts) keeps its buffers, and the host its upload size, instead of reallocating each time.
+        if (count > capacity)
         {
             capacity = Math.Min(Math.Max(MinQuads, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count))), Math.Max(MinQuads, particles.Length));
             Allocate(capacity);

@@ -39,9 +39,23 @@ public static class EventProvider
         {
             return;
         }
-        foreach (var handler in new HashSet<Action>(set))
+        // The snapshot lives in a rented array rather than a new set: the same isolation from handlers
+        // that register or unregister during the call, without garbage on every invocation.
+        int n = set.Count;
+        var snapshot = System.Buffers.ArrayPool<Action>.Shared.Rent(n);
+        set.CopyTo(snapshot);
+        try
         {
-            handler();
+            for (int i = 0; i < n; i++)
+            {
+                var handler = snapshot[i];
+                handler();
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Action>.Shared.Return(snapshot);
         }
     }
 }

@@ -33,9 +33,23 @@ public static class EventProvider<T>
         {
             return;
         }
-        foreach (var handler in new HashSet<Action<T>>(set))
+        // The snapshot lives in a rented array rather than a new set: the same isolation from handlers
+        // that register or unregister during the call, without garbage on every invocation.
+        int n = set.Count;
+        var snapshot = System.Buffers.ArrayPool<Action<T>>.Shared.Rent(n);
+        set.CopyTo(snapshot);
+        try
         {
-            handler(value);
+            for (int i = 0; i < n; i++)
+            {
+                var handler = snapshot[i];
+                handler(value);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Action<T>>.Shared.Return(snapshot);
         }
     }
 

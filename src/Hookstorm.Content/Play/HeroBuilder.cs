@@ -1,0 +1,222 @@
+using Hookstorm.Player;
+
+namespace Hookstorm.Content.Play;
+
+/// <summary>
+/// The hero: a capsule body on the "Player" layer with a low-poly rig (hips, spine, chest, head, arms with
+/// blades, legs), its animator and clips, the two-hook gear at the waist with ropes, speed lines, a landing
+/// puff and near-floor dust. Tuning of the run and the swing lives here.
+/// </summary>
+public static class HeroBuilder
+{
+    public const string TemplateName = "Hero";
+
+    // Run and swing tuning, chosen so that a first-time player reaches the end of the first levels: the
+    // ground speed is modest, a launch jumps to the ring speed, the swing lifts for its first half and
+    // sinks after, and the full-length boost is worth holding for.
+    public const float GroundedMaxSpeed = 30f;
+    public const float AirMaxSpeed = 115f;
+    public const float ForwardAcceleration = 18f;
+    public const float GroundBrake = 35f;
+    public const float AirBrake = 6f;
+    public const float SideMoveSpeed = 9f;
+    public const float JumpSpeed = 12f;
+    public const float ClimbVelocity = 16f;
+    public const float BoostAcceleration = 20f;
+    public const float MaxSwingTime = 2.2f;
+    public const float SwingAcceleration = 5f;
+    public const float HookTravelTime = 0.2f;
+
+    private static readonly Color Skin = new(0.96f, 0.78f, 0.62f, 1f);
+    private static readonly Color Jacket = new(0.55f, 0.36f, 0.2f, 1f);
+    private static readonly Color Shirt = new(0.93f, 0.9f, 0.82f, 1f);
+    private static readonly Color Trousers = new(0.86f, 0.8f, 0.66f, 1f);
+    private static readonly Color Boots = new(0.25f, 0.17f, 0.12f, 1f);
+    private static readonly Color Hair = new(0.2f, 0.15f, 0.12f, 1f);
+    private static readonly Color Steel = new(0.78f, 0.84f, 0.9f, 1f);
+    private static readonly Color Gear = new(0.35f, 0.37f, 0.42f, 1f);
+    private static readonly Color Cape = new(0.18f, 0.45f, 0.3f, 1f);
+
+    public static GameObject Template() => Templates.GetOrBuild(TemplateName, Build);
+
+    private static void Build(GameObject root)
+    {
+        root.tag = Tags.Player;
+        root.layer = Layers.Player;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = 70f;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+
+        var model = new GameObject("Model", root.transform);
+        var hips = Bone("Hips", model.transform, new Vector3(0f, 0.95f, 0f));
+        Shapes.Part("Pelvis", hips, MeshBuilder.Box(new Vector3(0.34f, 0.2f, 0.2f), Trousers), Vector3.Zero);
+        var spine = Bone("Spine", hips, new Vector3(0f, 0.12f, 0f));
+        var chest = Bone("Chest", spine, new Vector3(0f, 0.2f, 0f));
+        Shapes.Part("Torso", chest, MeshBuilder.Box(new Vector3(0.38f, 0.42f, 0.22f), Shirt), new Vector3(0f, 0.05f, 0f));
+        Shapes.Part("Jacket", chest, MeshBuilder.Box(new Vector3(0.42f, 0.24f, 0.25f), Jacket), new Vector3(0f, 0.16f, 0f));
+        Shapes.Part("Cape", chest, MeshBuilder.Box(new Vector3(0.44f, 0.55f, 0.04f), Cape), new Vector3(0f, -0.05f, -0.15f), euler: new Vector3(-12f, 0f, 0f));
+        var head = Bone("Head", chest, new Vector3(0f, 0.34f, 0f));
+        Shapes.Part("Face", head, MeshBuilder.Box(new Vector3(0.22f, 0.25f, 0.23f), Skin), new Vector3(0f, 0.1f, 0f));
+        Shapes.Part("Hair", head, MeshBuilder.Box(new Vector3(0.25f, 0.1f, 0.26f), Hair), new Vector3(0f, 0.24f, -0.01f));
+        for (int side = 0; side < 2; side++)
+        {
+            float s = side == 0 ? 1f : -1f;
+            string n = side == 0 ? "Right" : "Left";
+            var upperArm = Bone(n + "UpperArm", chest, new Vector3(0.24f * s, 0.22f, 0f));
+            Shapes.Part("Sleeve", upperArm, MeshBuilder.Box(new Vector3(0.11f, 0.3f, 0.11f), Jacket), new Vector3(0f, -0.14f, 0f));
+            var lowerArm = Bone(n + "LowerArm", upperArm, new Vector3(0f, -0.29f, 0f));
+            Shapes.Part("Forearm", lowerArm, MeshBuilder.Box(new Vector3(0.09f, 0.27f, 0.09f), Shirt), new Vector3(0f, -0.13f, 0f));
+            var hand = Bone(n + "Hand", lowerArm, new Vector3(0f, -0.28f, 0f));
+            Shapes.Part("Fist", hand, MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.09f), Skin), Vector3.Zero);
+            var blade = Shapes.Part("Blade", hand, MeshBuilder.Box(new Vector3(0.03f, 0.06f, 0.9f), Steel), new Vector3(0f, -0.02f, 0.45f));
+            blade.name = n + "Blade";
+            var upperLeg = Bone(n + "UpperLeg", hips, new Vector3(0.1f * s, -0.08f, 0f));
+            Shapes.Part("Thigh", upperLeg, MeshBuilder.Box(new Vector3(0.14f, 0.42f, 0.15f), Trousers), new Vector3(0f, -0.2f, 0f));
+            var lowerLeg = Bone(n + "LowerLeg", upperLeg, new Vector3(0f, -0.42f, 0f));
+            Shapes.Part("Shin", lowerLeg, MeshBuilder.Box(new Vector3(0.12f, 0.4f, 0.13f), Boots), new Vector3(0f, -0.2f, 0.01f));
+            Shapes.Part("Foot", lowerLeg, MeshBuilder.Box(new Vector3(0.12f, 0.07f, 0.22f), Boots), new Vector3(0f, -0.41f, 0.05f));
+        }
+        var animator = model.AddComponent<Animator>();
+        animator.runtimeAnimatorController = HeroAnimation.Controller();
+        model.AddComponent<PlayerRotator>();
+
+        var odm = BuildGear(root, hips);
+
+        var hero = root.AddComponent<PlayerControllerMain>();
+        hero.odmController = odm;
+        hero.groundedMaxSpeed = GroundedMaxSpeed;
+        hero.airMaxSpeed = AirMaxSpeed;
+        hero.forwardAcceleration = ForwardAcceleration;
+        hero.groundDeacceleration = GroundBrake;
+        hero.airDeacceleration = AirBrake;
+        hero.sideMoveSpeed = SideMoveSpeed;
+        hero.jumpSpeed = JumpSpeed;
+        hero.climbVelocity = ClimbVelocity;
+        hero.boostAcceleration = BoostAcceleration;
+        hero.maxSwingTime = MaxSwingTime;
+        hero.swingAcceleration = SwingAcceleration;
+        hero.hookTravelTime = HookTravelTime;
+        // Rises for the first half of the swing, then sinks: the rope pulls up and forward, gravity wins later.
+        hero.swingAccelerationCurve = new AnimationCurve(
+            new Keyframe(0f, 2.4f), new Keyframe(0.35f, 1f), new Keyframe(0.6f, -0.8f), new Keyframe(1f, -2.6f));
+        hero.minGroundedDistance = 0.2f;
+        hero.closeToFloorDistance = 4f;
+        hero.sideInertia = true;
+        hero.sideDrag = 3f;
+        hero.groundCheckMask = LayerMask.GetMask("Ground");
+        hero.wallRunMask = LayerMask.GetMask("Wall");
+        hero.enemyTriggerMask = 0;
+        hero.joystickButton = PlayAssets.Bool(PlayAssets.JoystickButton);
+        hero.joystickAxis = PlayAssets.Vector2(PlayAssets.JoystickAxis);
+        hero.powerUpActive = PlayAssets.Bool(PlayAssets.PowerUpActive);
+        hero.movingParticles = SpeedLines(root.transform);
+        hero.onGroundedParticles = LandingPuff(root.transform);
+        hero.nearFloorParticles = NearFloorDust(root.transform);
+    }
+
+    private static Transform Bone(string name, Transform parent, Vector3 localPosition)
+    {
+        var t = new GameObject(name, parent).transform;
+        t.localPosition = localPosition;
+        return t;
+    }
+
+    private static ODMController BuildGear(GameObject root, Transform hips)
+    {
+        var gear = new GameObject("Gear", hips);
+        Shapes.Part("Belt", gear.transform, MeshBuilder.Box(new Vector3(0.4f, 0.07f, 0.24f), Gear), new Vector3(0f, 0.05f, 0f));
+        var odm = gear.AddComponent<ODMController>();
+        var hooks = new ODMHook[2];
+        for (int i = 0; i < 2; i++)
+        {
+            float s = i == 0 ? 1f : -1f;
+            var launcher = new GameObject(i == 0 ? "HookLauncherR" : "HookLauncherL", gear.transform);
+            launcher.transform.localPosition = new Vector3(0.26f * s, 0f, 0.05f);
+            Shapes.Part("Canister", launcher.transform, MeshBuilder.Cylinder(0.06f, 0.32f, Gear), new Vector3(0f, 0f, -0.05f), euler: new Vector3(90f, 0f, 0f));
+            var head = new GameObject("HookHead", launcher.transform);
+            Shapes.Part("Spike", head.transform, MeshBuilder.Cone(0.07f, 0.22f, Steel), Vector3.Zero, euler: new Vector3(90f, 0f, 0f));
+            var hook = launcher.AddComponent<ODMHook>();
+            hook.hookOrigin = launcher.transform;
+            hook.hookTransform = head.transform;
+
+            var rope = new GameObject("Rope", launcher.transform);
+            var line = rope.AddComponent<LineRenderer>();
+            line.sharedMaterial = new Material(ShaderKind.Line, Color.white) { name = "Rope" };
+            line.startWidth = 0.05f;
+            line.endWidth = 0.035f;
+            line.startColor = new Color(0.3f, 0.26f, 0.22f, 1f);
+            line.endColor = new Color(0.45f, 0.4f, 0.35f, 1f);
+            line.positionCount = 2;
+            var updater = rope.AddComponent<LineRendererUpdater>();
+            updater.points = [launcher.transform, head.transform];
+            updater.lineRenderer = line;
+            line.enabled = false;
+            hook._graphics = rope;
+            hook._line = line;
+            hook.lineRenderer = updater;
+            hooks[i] = hook;
+        }
+        odm.hooks = hooks;
+        return odm;
+    }
+
+    private static ParticleSystem Particles(string name, Transform parent, Vector3 localPosition, Color color, Action<ParticleSystem> author)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = localPosition;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.main.playOnAwake = false;
+        ps.main.startColor = new ParticleSystem.MinMaxGradient(color);
+        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = name, transparent = true, additive = true };
+        author(ps);
+        return ps;
+    }
+
+    private static ParticleSystem SpeedLines(Transform root) => Particles("SpeedLines", root, new Vector3(0f, 1f, 4f), new Color(1f, 1f, 1f, 0.55f), ps =>
+    {
+        ps.main.loop = true;
+        ps.main.startLifetime = 0.35f;
+        ps.main.startSpeed = -40f;
+        ps.main.startSize = 0.08f;
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.Local;
+        ps.emission.rateOverTime = 60f;
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = 2.5f;
+    });
+
+    private static ParticleSystem LandingPuff(Transform root) => Particles("LandingPuff", root, new Vector3(0f, 0.1f, 0f), new Color(0.9f, 0.85f, 0.75f, 0.7f), ps =>
+    {
+        ps.main.loop = false;
+        ps.main.duration = 0.3f;
+        ps.main.startLifetime = 0.5f;
+        ps.main.startSpeed = 3f;
+        ps.main.startSize = 0.35f;
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.SetBursts([new ParticleSystem.Burst(0f, 14)]);
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = 0.4f;
+    });
+
+    private static ParticleSystem NearFloorDust(Transform root)
+    {
+        var ps = Particles("NearFloorDust", root, new Vector3(0f, 0.05f, 0f), new Color(0.85f, 0.8f, 0.7f, 0.45f), p =>
+        {
+            p.main.loop = true;
+            p.main.playOnAwake = true;
+            p.main.startLifetime = 0.6f;
+            p.main.startSpeed = 2f;
+            p.main.startSize = 0.25f;
+            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            p.emission.rateOverTime = 25f;
+            p.shape.shapeType = ParticleSystemShapeType.Circle;
+            p.shape.radius = 0.5f;
+        });
+        ps.gameObject.SetActive(false);
+        return ps;
+    }
+}

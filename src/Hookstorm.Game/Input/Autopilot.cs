@@ -1,0 +1,205 @@
+using Hookstorm.Levels;
+using Hookstorm.Player;
+using Hookstorm.UI;
+using Velmora.Internal.DataBank;
+
+namespace Hookstorm.Controls;
+
+/// <summary>
+/// Plays the levels through the same values the controls write: it holds the hook flag to launch and swing,
+/// lets go when a swing has run its full length (taking the boost) and fires again in the air, and steers
+/// the stick toward the middle of the canyon. It taps through the menu and the result panels, and quits after
+/// <see cref="levelsToPlay"/> won levels (0 = never), logging each level's time and build cost.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    public BoolData? holdButton;
+    public Vector2Data? steerAxis;
+    public PlayScreens? screens;
+    public int levelsToPlay;
+
+    /// <summary>Seconds between two presses while airborne and not swinging.</summary>
+    public float retryDelay = 0.25f;
+
+    /// <summary>Seconds a result panel stays up before the autopilot taps on.</summary>
+    public float panelPause = 1f;
+
+    private readonly List<Gem> _gems = [];
+    private readonly List<Gem> _segmentGems = [];
+    private float _panelTime;
+    private int _won;
+    private int _swings;
+    private float _wallTime;
+    private float _climbTime;
+    private bool _wasSwinging;
+    private float _sinceRelease;
+    private float _levelTime;
+    private float _holdTime;
+    private bool _swungThisHold;
+    private PlayPhase _lastPhase = PlayPhase.Menu;
+
+    /// <summary>Levels won so far.</summary>
+    public int LevelsWon => _won;
+
+    protected override void Update()
+    {
+        if (screens is null)
+        {
+            return;
+        }
+        var phase = screens.Phase;
+        if (phase != _lastPhase)
+        {
+            if (phase == PlayPhase.Complete)
+            {
+                _won++;
+                var levels = LevelManager.Instance;
+                Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "Autopilot: level {0} won in {1:F1} s (build {2:F2} ms; {3} swings, {4:F1} s on walls, {5:F1} s climbing, {6} gems)",
+                    (levels?.CurrentLevel ?? 0) + 1, _levelTime, LevelManager.LastBuildMilliseconds, _swings, _wallTime, _climbTime,
+                    Hookstorm.Economy.CurrencyManager.Instance?.GemsCollected.Value ?? 0));
+                if (levelsToPlay > 0 && _won >= levelsToPlay)
+                {
+                    Application.Quit();
+                }
+            }
+            _lastPhase = phase;
+            _panelTime = 0f;
+            Release();
+        }
+        switch (phase)
+        {
+            case PlayPhase.Menu:
+                _levelTime = 0f;
+                _swings = 0;
+                _wallTime = 0f;
+                _climbTime = 0f;
+                CollectGems();
+                screens.StartLevel();
+                break;
+            case PlayPhase.Complete:
+                _panelTime += Time.unscaledDeltaTime;
+                if (_panelTime >= panelPause)
+                {
+                    screens.Continue();
+                }
+                break;
+            case PlayPhase.GameOver:
+                _panelTime += Time.unscaledDeltaTime;
+                if (_panelTime >= panelPause)
+                {
+                    screens.Retry();
+                }
+                break;
+            default:
+                _levelTime += Time.deltaTime;
+                Fly();
+                break;
+        }
+    }
+
+    private void Fly()
+    {
+        var hero = PlayerSpawner.Instance?.currentPlayer as PlayerControllerMain;
+        if (hero is null || holdButton is null)
+        {
+            return;
+        }
+        float dt = Time.deltaTime;
+        if (hero.sideWall != 0f)
+        {
+            _wallTime += dt;
+        }
+        if (hero.isClimbing)
+        {
+            _climbTime += dt;
+        }
+        if (hero.isSwinging && !_wasSwinging)
+        {
+            _swings++;
+        }
+        _wasSwinging = hero.isSwinging;
+        if (steerAxis is not null)
+        {
+            var p = hero.transform.position;
+            float targetX = NextGemX(p, out bool found);
+            float steer = Math.Clamp((found ? targetX - p.X : -p.X) / 3f, -1f, 1f);
+            if (MathF.Abs(steer - steerAxis.Value.X) > 0.05f)
+            {
+                steerAxis.Value = new Vector2(steer, 0f);
+            }
+        }
+        if (holdButton.Value)
+        {
+            _holdTime += dt;
+            _swungThisHold |= hero.isSwinging;
+            // The swing ends itself at full length; a shot that never attached is let go after a while.
+            bool swingOver = _swungThisHold && !hero.isSwinging;
+            bool stale = !_swungThisHold && _holdTime > 4f * hero.hookTravelTime + 0.3f;
+            if (swingOver || stale || hero.isClimbing || hero.isKnocked)
+            {
+                Release();
+            }
+        }
+        else
+        {
+            _sinceRelease += dt;
+            if (_sinceRelease >= retryDelay && !hero.isClimbing && !hero.isKnocked && hero.rigidbody is { isKinematic: false })
+            {
+                _holdTime = 0f;
+                holdButton.Value = true;
+            }
+        }
+    }
+
+    /// <summary>Lateral position of the nearest gem ahead within reach, so the run collects gem lines.</summary>
+    private float NextGemX(Vector3 from, out bool found)
+    {
+        found = false;
+        float best = 80f, x = 0f;
+        for (int i = _gems.Count - 1; i >= 0; i--)
+        {
+            var gem = _gems[i];
+            if (!gem.IsAlive())
+            {
+                _gems.RemoveAt(i);
+                continue;
+            }
+            var g = gem.transform.position;
+            float ahead = g.Z - from.Z;
+            if (ahead > 2f && ahead < best && MathF.Abs(g.Y - from.Y) < 6f)
+            {
+                best = ahead;
+                x = g.X;
+                found = true;
+            }
+        }
+        return x;
+    }
+
+    private void CollectGems()
+    {
+        _gems.Clear();
+        var levels = LevelManager.Instance;
+        if (levels is null)
+        {
+            return;
+        }
+        foreach (var segment in levels.spawnedBlocks)
+        {
+            segment.gameObject.GetComponentsInChildren(false, _segmentGems);
+            _gems.AddRange(_segmentGems);
+        }
+    }
+
+    private void Release()
+    {
+        _sinceRelease = 0f;
+        _holdTime = 0f;
+        _swungThisHold = false;
+        if (holdButton is { Value: true })
+        {
+            holdButton.Value = false;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Hookstorm.Levels;
+
+public enum AssignMaterialType
+{
+    Wall = 0,
+    Prefab = 1,
+}

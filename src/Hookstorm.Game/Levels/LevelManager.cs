@@ -1,0 +1,503 @@
+using System.Collections;
+using Hookstorm.Cameras;
+using Hookstorm.Data;
+using Hookstorm.Economy;
+using Hookstorm.Player;
+using Hookstorm.UI;
+using Velmora.Internal.DataBank;
+
+namespace Hookstorm.Levels;
+
+/// <summary>
+/// Owns the life of a level: the persisted level index and its definition (fixed levels first, then a loop of
+/// random ones), the world layout of boss and giant levels, the build from segments when the index changes
+/// or a retry is asked for, despawning behind the player, key placement, progress and the win by position.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    /// <summary>No real level uses this index, so the restore at start always counts as a change.</summary>
+    internal const int LevelSentinel = -9999;
+
+    private static LevelManager? s_instance;
+
+    static LevelManager() => Runtime.RegisterStaticReset(() => s_instance = null);
+
+    public LevelSegment[] allLevelSegments = [];
+    public List<FixedLevelDefinition> FixedLevels = [];
+    public List<RandomLevelDefinition> RandomLevels = [];
+    public LevelSegment? LongStartLevelSegment;
+    public LevelSegment? ShortStartLevelSegment;
+    public IntData CurrentLevelData = null!;
+    public Event levelStartEvent = null!;
+    public Event levelEndEvent = null!;
+    public float despawnDistance = 60f;
+    public IntData? SpawnedTitansData;
+    public IntData? KilledTitansData;
+    public IntData? rescuedCivilians;
+    public Event? SpawnedLevelEvent;
+    public FloatData? LevelProgressionData;
+    public GameObject? endLevelPrefab;
+    public int LoopedLevelCount = 2;
+    public int levelsPerWorld = 5;
+
+    /// <summary>Segments of the current level, oldest first.</summary>
+    public readonly Queue<LevelSegment> spawnedBlocks = new();
+
+    public GameObject? endLevelInstance;
+    public int spawnedCivilians;
+    public bool gameWin;
+    public Vector3 playerStartPosition;
+
+    private Vector3 _endPosition;
+    private readonly List<LevelKey> _keys = [];
+    private readonly List<LevelKey> _segmentKeys = [];
+    private int _spawnedTitans;
+    private Coroutine? _buildRoutine;
+
+    /// <summary>The registered instance; before one registers, the first found in the loaded scenes (cached).</summary>
+    public static LevelManager? Instance
+    {
+        get
+        {
+            if (!s_instance.IsAlive())
+            {
+                s_instance = FindFirstObjectByType<LevelManager>();
+            }
+            return s_instance;
+        }
+    }
+
+    public static bool HasInstance => s_instance.IsAlive();
+
+    public int CurrentLevel
+    {
+        get => CurrentLevelData.Value;
+        set => CurrentLevelData.Value = value;
+    }
+
+    public string CurrentLevelString => CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public int LevelsPerWorld => levelsPerWorld;
+
+    public int CurrentLevelInWorld => CurrentLevel % levelsPerWorld;
+
+    public int CurrentWorld => WorldOf(CurrentLevel, levelsPerWorld, MaterialManager.Instance?.materialConfigs.Length ?? 1);
+
+    public static int BossLevelIndex => (int)DVR.BOSS_LEVEL_INDEX;
+
+    public static int GiantLevelIndex => (int)DVR.BONUS_LEVEL_INDEX;
+
+    public static bool RemoveBossLevels => DVR.REMOVE_BOSS_LEVEL;
+
+    public LevelDefinition CurrentLevelDefinition => GetLevelDefinition(CurrentLevel);
+
+    public bool IsFixedLevel => LevelIsFixed(CurrentLevel);
+
+    public bool IsBossLevel => CurrentLevelDefinition.levelType == LevelType.Boss;
+
+    public bool IsGiantLevel => CurrentLevelDefinition.levelType == LevelType.Giant;
+
+    public bool IsNormalLevel => CurrentLevelDefinition.levelType == LevelType.Normal;
+
+    /// <summary>Wall-clock cost of the last level build, for the statistics.</summary>
+    public static double LastBuildMilliseconds { get; private set; }
+
+    /// <summary>End pivot of the current level's last segment.</summary>
+    public Vector3 EndPosition => _endPosition;
+
+    /// <summary>Keys found in the current level's segments.</summary>
+    public IReadOnlyList<LevelKey> Keys => _keys;
+
+    public PlayerController? player => PlayerSpawner.Instance?.currentPlayer;
+
+    /// <summary>((level + 1) div levels per world) mod worlds.</summary>
+    public static int WorldOf(int level, int levelsPerWorld, int worldCount) =>
+        worldCount <= 0 ? 0 : (level + 1) / levelsPerWorld % worldCount;
+
+    public bool LevelIsFixed(int level) => level >= 0 && level < FixedLevels.Count;
+
+    public bool LevelIsBoss(int level) => GetLevelDefinition(level).levelType == LevelType.Boss;
+
+    public LevelDefinition GetLevelDefinition(int level)
+    {
+        if (LevelIsFixed(level))
+        {
+            return FixedLevels[level];
+        }
+        return RandomLevels[RandomIndexOf(level, RandomLevels.Count, LoopedLevelCount)];
+    }
+
+    /// <summary>The random definition used past the fixed levels: the last <paramref name="looped"/> in turn, phased by the absolute index.</summary>
+    public static int RandomIndexOf(int level, int randomCount, int looped) =>
+        Math.Clamp(randomCount + (level % looped) - looped, 0, randomCount - 1);
+
+    /// <summary>True when the player holds at most 2 keys, the level is past the key minimum, not a giant level, and on the key interval.</summary>
+    public bool IsLevelWithKey
+    {
+        get
+        {
+            int held = CurrencyManager.Instance?.playerKeys?.Value ?? 0;
+            long level = CurrentLevel;
+            return held <= 2 && level >= DVR.KEY_MIN_LEVEL && !IsGiantLevel && (level + 1) % DVR.KEY_CHESTROOM_INTERVAL == 0;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!s_instance.IsAlive())
+        {
+            s_instance = this;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (!s_instance.IsAlive())
+        {
+            s_instance = this;
+        }
+        CheckWorldLayout();
+        CurrentLevelData.Value = LevelSentinel;
+        CurrentLevelData.OnValueChange += OnCurrentLevelChange;
+        SaveData.RegisterSavedDataBank(CurrentLevelData, 0);
+        levelStartEvent.OnInvoked += OnLevelStart;
+        levelEndEvent.OnInvoked += OnLevelEnd;
+        if (KilledTitansData is not null)
+        {
+            KilledTitansData.OnValueChange += OnKilledTitan;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (HasStartedSubscriptions)
+        {
+            CurrentLevelData.OnValueChange -= OnCurrentLevelChange;
+            levelStartEvent.OnInvoked -= OnLevelStart;
+            levelEndEvent.OnInvoked -= OnLevelEnd;
+            if (KilledTitansData is not null)
+            {
+                KilledTitansData.OnValueChange -= OnKilledTitan;
+            }
+        }
+        if (s_instance == this)
+        {
+            s_instance = null;
+        }
+    }
+
+    private bool HasStartedSubscriptions => CurrentLevelData is not null && levelStartEvent is not null && levelEndEvent is not null;
+
+    /// <summary>Moves the boss and giant definitions of every world into their slots (fixed worlds block by block, then the random list).</summary>
+    public void CheckWorldLayout()
+    {
+        PlaceType(LevelType.Boss, BossLevelIndex);
+        PlaceType(LevelType.Giant, GiantLevelIndex);
+    }
+
+    private void PlaceType(LevelType type, int index)
+    {
+        int blocks = FixedLevels.Count / levelsPerWorld;
+        var rebuilt = new List<FixedLevelDefinition>(blocks * levelsPerWorld);
+        for (int b = 0; b < blocks; b++)
+        {
+            var block = FixedLevels.GetRange(b * levelsPerWorld, levelsPerWorld);
+            MoveTypeIntoPlace(block, type, index, levelsPerWorld);
+            rebuilt.AddRange(block);
+        }
+        FixedLevels = rebuilt;
+        MoveTypeIntoPlace(RandomLevels, type, index, levelsPerWorld);
+    }
+
+    /// <summary>Swaps the first definition of <paramref name="type"/> into <paramref name="index"/>; a block of the wrong size keeps its order.</summary>
+    internal static void MoveTypeIntoPlace<T>(List<T> block, LevelType type, int index, int levelsPerWorld) where T : LevelDefinition
+    {
+        if (block.Count != levelsPerWorld)
+        {
+            Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level definitions count is {0}, expected {1}", block.Count, levelsPerWorld));
+            return;
+        }
+        int found = block.FindIndex(d => d.levelType == type);
+        if (found < 0 || found == index || index >= levelsPerWorld)
+        {
+            return;
+        }
+        (block[found], block[index]) = (block[index], block[found]);
+    }
+
+    public void GoToNextLevel()
+    {
+        IncreaseLevel(RemoveBossLevels && LevelIsBoss(CurrentLevel + 1) ? 2 : 1);
+    }
+
+    public void IncreaseLevel(int count) => Cover(() => CurrentLevel += count);
+
+    public void RetryLevel() => Cover(() => OnCurrentLevelChange(CurrentLevel));
+
+    private static void Cover(Action whenCovered)
+    {
+        var transition = UILevelTransition.Instance;
+        if (transition.IsAlive())
+        {
+            transition!.FadeOut(0f, whenCovered);
+        }
+        else
+        {
+            whenCovered();
+        }
+    }
+
+    public LevelSegment GetSegmentOfDifficulty(LevelType type, LevelSegmentDifficulty difficulty)
+    {
+        int matches = 0;
+        foreach (var s in allLevelSegments)
+        {
+            if (s.type == type && s.difficulty == difficulty)
+            {
+                matches++;
+            }
+        }
+        if (matches == 0)
+        {
+            throw new InvalidOperationException($"No level segment of type {type} and difficulty {difficulty}.");
+        }
+        int pick = Random.Range(0, matches);
+        foreach (var s in allLevelSegments)
+        {
+            if (s.type == type && s.difficulty == difficulty && pick-- == 0)
+            {
+                return s;
+            }
+        }
+        throw new InvalidOperationException("unreachable");
+    }
+
+    public void OnCurrentLevelChange(int newLevel)
+    {
+        if (newLevel == LevelSentinel)
+        {
+            return;
+        }
+        Time.timeScale = 1f;
+        bool giant = IsGiantLevel;
+        CameraController.Instance?.SetCamera(giant ? CameraController.GiantView : CameraController.RunView, 0.01f, CameraEase.Linear);
+        var spawner = PlayerSpawner.Instance;
+        if (spawner.IsAlive())
+        {
+            var template = giant && spawner!.giantPlayerTemplate.IsAlive() ? spawner.giantPlayerTemplate : spawner!.playerTemplate;
+            if (template.IsAlive())
+            {
+                spawner.SpawnPlayer(template!);
+            }
+            if (spawner.playerInstance.IsAlive())
+            {
+                spawner.playerInstance!.transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            }
+            spawner.currentPlayer?.Reset();
+        }
+        if (_buildRoutine is not null)
+        {
+            StopCoroutine(_buildRoutine);
+        }
+        _buildRoutine = StartCoroutine(BuildNextFrame());
+    }
+
+    private IEnumerator BuildNextFrame()
+    {
+        yield return null;
+        _buildRoutine = null;
+        BuildLevel();
+    }
+
+    /// <summary>Builds the current level at once (the index change defers this to the next frame).</summary>
+    internal void BuildLevel()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (spawnedBlocks.Count > 0)
+        {
+            var old = spawnedBlocks.Dequeue();
+            if (old.IsAlive())
+            {
+                Destroy(old.gameObject);
+            }
+        }
+        var startTemplate = CurrentLevel <= 0 ? LongStartLevelSegment : ShortStartLevelSegment;
+        var start = Instantiate(startTemplate ?? throw new InvalidOperationException("LevelManager has no start segment."), Vector3.Zero, Quaternion.Identity);
+        var startMarker = FindDeep(start.transform, "PlayerStartPosition");
+        playerStartPosition = startMarker?.position ?? start.transform.position;
+
+        var segments = new List<LevelSegment> { start };
+        segments.AddRange(CurrentLevelDefinition.SpawnLevel(start.endPivot.position, this));
+
+        _keys.Clear();
+        _spawnedTitans = 0;
+        foreach (var segment in segments)
+        {
+            spawnedBlocks.Enqueue(segment);
+            segment.gameObject.GetComponentsInChildren(true, _segmentKeys);
+            _keys.AddRange(_segmentKeys);
+        }
+        // Captive civilians ride on titans; without titans in the segments there are none to pick.
+        spawnedCivilians = 0;
+
+        _endPosition = segments[^1].endPivot.position;
+        PlaceKey();
+
+        if (endLevelInstance.IsAlive())
+        {
+            Destroy(endLevelInstance);
+        }
+        endLevelInstance = endLevelPrefab.IsAlive() ? Instantiate(endLevelPrefab!, _endPosition, Quaternion.Identity) : null;
+
+        var current = player;
+        if (current.IsAlive())
+        {
+            current!.transform.SetPositionAndRotation(playerStartPosition, Quaternion.Identity);
+            current.PrepareAtStart();
+        }
+        if (KilledTitansData is not null)
+        {
+            KilledTitansData.Value = 0;
+        }
+        if (SpawnedTitansData is not null)
+        {
+            SpawnedTitansData.Value = _spawnedTitans;
+        }
+        gameWin = false;
+        LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        SpawnedLevelEvent?.Invoke();
+        var transition = UILevelTransition.Instance;
+        if (transition.IsAlive())
+        {
+            transition!.FadeIn(0.5f, null);
+        }
+    }
+
+    private void PlaceKey()
+    {
+        bool withKey = IsLevelWithKey;
+        foreach (var key in _keys)
+        {
+            key.SetActive(false, false);
+        }
+        if (!withKey)
+        {
+            return;
+        }
+        if (_keys.Count == 0)
+        {
+            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level index {0} is supposed to have a key, but no key found", CurrentLevel));
+            return;
+        }
+        _keys[Random.Range(0, _keys.Count)].SetActive(true, false);
+    }
+
+    public void OnLevelStart()
+    {
+        if (rescuedCivilians is not null)
+        {
+            rescuedCivilians.Value = 0;
+        }
+        gameWin = false;
+        StartCoroutine(ReleasePlayerNextFrame());
+    }
+
+    private IEnumerator ReleasePlayerNextFrame()
+    {
+        yield return null;
+        var current = player;
+        if (current.IsAlive() && current!.rigidbody is not null)
+        {
+            current.rigidbody.isKinematic = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        var current = player;
+        if (!current.IsAlive())
+        {
+            return;
+        }
+        float z = current!.transform.position.Z;
+        if (spawnedBlocks.Count > 0)
+        {
+            var oldest = spawnedBlocks.Peek();
+            if (!oldest.IsAlive())
+            {
+                spawnedBlocks.Dequeue();
+            }
+            else if (z - oldest.endPivot.position.Z >= despawnDistance)
+            {
+                spawnedBlocks.Dequeue();
+                Destroy(oldest.gameObject);
+            }
+        }
+        if (gameWin)
+        {
+            return;
+        }
+        if (LevelProgressionData is not null)
+        {
+            LevelProgressionData.Value = Mathf.InverseLerp(playerStartPosition.Z, _endPosition.Z, z);
+        }
+        if (!IsBossLevel && z > _endPosition.Z + 1f && GlobalDate.gameState == GlobalDate.GameState.PLAY)
+        {
+            Win();
+        }
+    }
+
+    private void Win()
+    {
+        gameWin = true;
+        GlobalDate.gameState = GlobalDate.GameState.SUCCESS;
+        levelEndEvent.Invoke();
+    }
+
+    public void OnKilledTitan(int killed)
+    {
+        if (gameWin || killed <= 0 || !IsBossLevel || GlobalDate.gameState != GlobalDate.GameState.PLAY)
+        {
+            return;
+        }
+        StartCoroutine(WinAfter(1.5f));
+    }
+
+    private IEnumerator WinAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (!gameWin)
+        {
+            Win();
+        }
+    }
+
+    public void OnLevelEnd()
+    {
+        gameWin = true;
+        GlobalDate.gameState = GlobalDate.GameState.SUCCESS;
+        if (rescuedCivilians is not null)
+        {
+            rescuedCivilians.Value = 0;
+        }
+    }
+
+    /// <summary>The first descendant (depth first, in child order) named <paramref name="childName"/>.</summary>
+    internal static Transform? FindDeep(Transform parent, string childName)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.gameObject.name == childName)
+            {
+                return child;
+            }
+            var deeper = FindDeep(child, childName);
+            if (deeper is not null)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hookstorm.Levels;
+
+public enum LevelSegmentDifficulty
+{
+    Medium = 0,
+    Easy = 1,
+    Hard = 2,
+}

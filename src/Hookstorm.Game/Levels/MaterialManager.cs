@@ -1,0 +1,92 @@
+namespace Hookstorm.Levels;
+
+/// <summary>Holds one look per world and decides which is current: the level manager's world, or a forced index.</summary>
+public sealed class MaterialManager : Behaviour
+{
+    private static MaterialManager? s_instance;
+
+    static MaterialManager() => Runtime.RegisterStaticReset(() => s_instance = null);
+
+    public bool forceMaterialConfig;
+    public int forcedMaterialConfig;
+    public LevelMaterialConfig[] materialConfigs = [];
+
+    /// <summary>Raised when the forced configuration changes.</summary>
+    public event Action? OnMaterialConfigChanged;
+
+    private LevelManager? _subscribedLevels;
+
+    public static MaterialManager? Instance
+    {
+        get
+        {
+            if (!s_instance.IsAlive())
+            {
+                s_instance = FindFirstObjectByType<MaterialManager>();
+            }
+            return s_instance;
+        }
+    }
+
+    public LevelMaterialConfig[] WorldsData => materialConfigs;
+
+    protected override void Awake() => s_instance ??= this;
+
+    protected override void Start()
+    {
+        OnMaterialConfigChanged += SetSkybox;
+        _subscribedLevels = LevelManager.Instance;
+        if (_subscribedLevels?.SpawnedLevelEvent is { } spawned)
+        {
+            spawned.OnInvoked += SetSkybox;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        OnMaterialConfigChanged -= SetSkybox;
+        if (_subscribedLevels.IsAlive() && _subscribedLevels!.SpawnedLevelEvent is { } spawned)
+        {
+            spawned.OnInvoked -= SetSkybox;
+        }
+        if (s_instance == this)
+        {
+            s_instance = null;
+        }
+    }
+
+    public LevelMaterialConfig GetMaterialConfig()
+    {
+        if (forceMaterialConfig && forcedMaterialConfig >= 0 && forcedMaterialConfig < materialConfigs.Length)
+        {
+            return materialConfigs[forcedMaterialConfig];
+        }
+        var levels = LevelManager.Instance;
+        int world = levels.IsAlive() ? LevelManager.WorldOf(levels!.CurrentLevel, levels.levelsPerWorld, materialConfigs.Length) : 0;
+        return materialConfigs[world];
+    }
+
+    public void SetForceMaterial(bool value)
+    {
+        forceMaterialConfig = value;
+        SetForcedMaterial(forcedMaterialConfig);
+    }
+
+    public void SetForcedMaterial(int index)
+    {
+        if (index < 0 || index >= materialConfigs.Length)
+        {
+            return;
+        }
+        forcedMaterialConfig = index;
+        OnMaterialConfigChanged?.Invoke();
+    }
+
+    public void SetSkybox()
+    {
+        if (materialConfigs.Length > 0)
+        {
+            RenderSettings.skybox = GetMaterialConfig().skyboxMaterial;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using Hookstorm.Cameras;
+using Hookstorm.Data;
+using Hookstorm.Player;
+using Velmora.Internal.DataBank;
+
+namespace Hookstorm.Levels;
+
+/// <summary>Creates the player character (runner or giant) where the previous one stood and hands it to the camera.</summary>
+public sealed class PlayerSpawner : Behaviour
+{
+    private static PlayerSpawner? s_instance;
+
+    static PlayerSpawner() => Runtime.RegisterStaticReset(() => s_instance = null);
+
+    public GameObject? playerTemplate;
+    public GameObject? giantPlayerTemplate;
+    public float teammatesStartingDistanceFromPlayer = 1f;
+    public IntData? teammatesAtLevelStart;
+    public IntData? weaponDamage;
+
+    public GameObject? playerInstance;
+    public PlayerController? currentPlayer;
+
+    public static PlayerSpawner? Instance
+    {
+        get
+        {
+            if (!s_instance.IsAlive())
+            {
+                s_instance = FindFirstObjectByType<PlayerSpawner>();
+            }
+            return s_instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        s_instance ??= this;
+        if (playerTemplate is not null)
+        {
+            SpawnPlayer(playerTemplate);
+        }
+        if (teammatesAtLevelStart is not null)
+        {
+            SaveData.RegisterSavedDataBank(teammatesAtLevelStart, 0);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this)
+        {
+            s_instance = null;
+        }
+    }
+
+    public void SpawnPlayer(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var position = Vector3.Zero;
+        var rotation = Quaternion.Identity;
+        Transform? parent = null;
+        if (playerInstance.IsAlive())
+        {
+            position = playerInstance!.transform.position;
+            rotation = playerInstance.transform.rotation;
+            parent = playerInstance.transform.parent;
+            // The old character must be gone before the new one registers with the scene's finders.
+            DestroyImmediate(playerInstance);
+        }
+        playerInstance = Instantiate(template, position, rotation, parent);
+        CameraController.Instance?.SetPlayer(playerInstance.transform);
+        currentPlayer = playerInstance.GetComponent<PlayerController>();
+    }
+
+    /// <summary>Offset (right, forward) of the <paramref name="i"/>-th teammate of the wedge, in spacing units of <paramref name="d"/>.</summary>
+    public static Vector2 FormationOffset(int i, float d)
+    {
+        int right = 0, left = 0, row = 1;
+        Vector2 offset = default;
+        for (int k = 0; k <= i; k++)
+        {
+            float lateral;
+            if (k % 2 == 0)
+            {
+                right++;
+                lateral = d * right;
+            }
+            else
+            {
+                left++;
+                lateral = -d * left;
+            }
+            offset = new Vector2(lateral, -d * row);
+            if (right == left)
+            {
+                row++;
+            }
+        }
+        return offset;
+    }
+}

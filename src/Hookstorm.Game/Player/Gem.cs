@@ -1,0 +1,41 @@
+using Hookstorm.Economy;
+
+namespace Hookstorm.Player;
+
+/// <summary>A pickup worth <see cref="value"/> gems in the current level.</summary>
+public sealed class Gem : Behaviour
+{
+    public Collider? _collider;
+    public GameObject? model;
+    public ParticleSystem? collectFx;
+    public int value = 1;
+
+    protected override void Awake()
+    {
+        _collider ??= gameObject.GetComponent<Collider>();
+        collectFx?.gameObject.SetActive(false);
+    }
+
+    public void Collect()
+    {
+        if (_collider is not null)
+        {
+            _collider.enabled = false;
+        }
+        model?.SetActive(false);
+        if (collectFx is not null)
+        {
+            collectFx.gameObject.SetActive(true);
+            collectFx.transform.SetParent(null, true);
+            collectFx.Play(true);
+            Destroy(collectFx.gameObject, 2f);
+        }
+        var currency = CurrencyManager.Instance;
+        if (currency is not null)
+        {
+            currency.CurrentLevelGems.Value += value;
+            currency.GemsCollected.Value += value;
+        }
+        Destroy(gameObject);
+    }
+}

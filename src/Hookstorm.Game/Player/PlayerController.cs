@@ -1,0 +1,62 @@
+namespace Hookstorm.Player;
+
+/// <summary>
+/// Common base of every character: its rigid body, capsule and animator, the ground flag and the list of
+/// teammates following it. The hero, the teammates and the giant derive from it.
+/// </summary>
+public class PlayerController : Behaviour
+{
+    public Rigidbody? rigidbody;
+    public Animator? animator;
+    public CapsuleCollider? capsuleCollider;
+    public float minGroundedDistance = 0.25f;
+    public bool isGrounded;
+    public PlayerRotator? rotator;
+
+    /// <summary>The root's forward; setting it turns the root.</summary>
+    public Vector3 currentWorldForward
+    {
+        get => transform.forward;
+        set => transform.rotation = QuaternionUtil.LookRotation(value, Vector3.UnitY);
+    }
+
+    protected override void Awake()
+    {
+        rigidbody ??= gameObject.GetComponent<Rigidbody>();
+        capsuleCollider ??= gameObject.GetComponent<CapsuleCollider>();
+        animator ??= gameObject.GetComponentInChildren<Animator>(true);
+        if (animator is not null && rotator is null)
+        {
+            rotator = animator.gameObject.GetComponent<PlayerRotator>() ?? animator.gameObject.AddComponent<PlayerRotator>();
+        }
+    }
+
+    /// <summary>Back to free running: not grounded, no velocity.</summary>
+    public virtual void Reset()
+    {
+        isGrounded = false;
+        if (rigidbody is not null && !rigidbody.isKinematic)
+        {
+            rigidbody.velocity = Vector3.Zero;
+        }
+    }
+
+    public virtual void SetKilling(bool value)
+    {
+    }
+
+    /// <summary>Holds the character at the level's start point until play begins: kinematic, in the air pose.</summary>
+    public virtual void PrepareAtStart()
+    {
+        if (rigidbody is not null)
+        {
+            rigidbody.velocity = Vector3.Zero;
+            rigidbody.isKinematic = true;
+        }
+        if (animator is not null)
+        {
+            animator.enabled = true;
+            animator.Play("AirPose", 0);
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Hookstorm.Cameras;
+
+namespace Hookstorm.Game.Tests.Cameras;
+
+public sealed class CameraShakeTests
+{
+    private static (CameraShakeManager manager, Hookstorm.Engine.Rendering.Camera cam) Rig(params CameraShake[] templates)
+    {
+        var go = new GameObject("Main Camera");
+        var cam = go.AddComponent<Hookstorm.Engine.Rendering.Camera>();
+        var manager = go.AddComponent<CameraShakeManager>();
+        manager.m_shakePrefabs = templates;
+        return (manager, cam);
+    }
+
+    private static CameraShake Template(float duration, ShakeType type = ShakeType.EaseOut)
+    {
+        var t = GameObject.CreateTemplate("Shake");
+        var s = t.AddComponent<CameraShake>();
+        s.Duration = duration;
+        s.Shake = type;
+        s.MoveExtents = new Vector3(0.3f, 0.3f, 0f);
+        s.RotateExtents = new Vector3(1f, 1f, 2f);
+        s.Speed = 20f;
+        return s;
+    }
+
+    [Fact]
+    public void A_short_shake_moves_the_view_until_its_envelope_ends_then_the_camera_returns_to_its_own_view()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (manager, cam) = Rig(Template(0.3f));
+        var shake = manager.Play(0)!;
+        rt.Loop.Tick(1f / 60f);
+        Assert.True(cam.hasWorldToCameraOverride);
+        rt.Loop.Run(15, 1f / 60f);
+        Assert.True(cam.hasWorldToCameraOverride);
+        Assert.True(shake.GetT() < 1f);
+        rt.Loop.Run(3, 1f / 60f);
+        Assert.False(shake.IsAlive());
+        Assert.False(cam.hasWorldToCameraOverride);
+        Assert.Empty(manager.m_activeShakes);
+    }
+
+    [Theory]
+    [InlineData(ShakeType.Constant, 0f, 1f)]
+    [InlineData(ShakeType.EaseIn, 0f, 0f)]
+    [InlineData(ShakeType.EaseOut, 0f, 1f)]
+    [InlineData(ShakeType.EaseOut, 2f, 0f)]
+    public void Envelopes_scale_the_amplitude(ShakeType type, float elapsed, float expectedScale)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (manager, _) = Rig();
+        var t = Template(1f, type);
+        t.Noise = NoiseType.Sin;
+        t.RotateExtents = Vector3.Zero;
+        t.MoveExtents = new Vector3(1f, 0f, 0f);
+        var shake = manager.Play(t);
+        shake.m_startTime -= elapsed;
+        var m = shake.ComputeMatrix();
+        var n = (Time.time + shake.m_seed.X) * shake.Speed;
+        Assert.Equal(MathF.Sin(n) * expectedScale, m.M41, 3);
+    }
+
+    [Fact]
+    public void Finishing_a_looping_shake_immediately_ends_it_at_the_next_composition()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (manager, cam) = Rig(Template(-1f));
+        var shake = manager.Play(0)!;
+        rt.Loop.Run(120, 1f / 60f);
+        Assert.True(shake.m_loop);
+        Assert.True(cam.hasWorldToCameraOverride);
+        manager.Stop(shake, true);
+        rt.Loop.Tick(1f / 60f);
+        Assert.False(cam.hasWorldToCameraOverride);
+        Assert.Empty(manager.m_activeShakes);
+    }
+}
