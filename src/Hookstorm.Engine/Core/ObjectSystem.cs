@@ -316,7 +316,7 @@ internal sealed class ObjectSystem
 
     private void DestroyGameObject(GameObject go)
     {
-        var list = new List<GameObject>();
+        var list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<GameObject>(16);
         CollectAll(go, list);
         foreach (var g in list)
         {
@@ -349,6 +349,8 @@ internal sealed class ObjectSystem
             g.IsDestroyed = true;
             _objectCount--;
         }
+        list.Clear();
+        _spareLists.Push(list);
         var parent = go.transform.parent;
         if (parent is not null)
         {
