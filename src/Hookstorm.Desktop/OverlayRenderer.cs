@@ -189,7 +189,8 @@ internal sealed class OverlayRenderer(GameFont font, TextureCache textures)
         var r = c.Rect;
         float size = c.FontSize;
         float lineHeight = size * (c.LineSpacing > 0f ? c.LineSpacing : 1f);
-        BreakLines(text, size, c.Wrap ? r.Z : float.PositiveInfinity);
+        _lines.Clear();
+        TextLines.Break(text, size, c.Wrap ? r.Z : float.PositiveInfinity, font, _lines);
         float total = _lines.Count == 0 ? 0f : (_lines.Count - 1) * lineHeight + size;
         int row = (int)c.Alignment / 3, column = (int)c.Alignment % 3;
         float y = row switch
@@ -213,68 +214,6 @@ internal sealed class OverlayRenderer(GameFont font, TextureCache textures)
             y += lineHeight;
         }
     }
-
-    /// <summary>
-    /// Splits at newlines and, within <paramref name="maxWidth"/>, after spaces and around Chinese
-    /// characters; a word longer than the line is cut where it overflows.
-    /// </summary>
-    private void BreakLines(ReadOnlySpan<char> text, float size, float maxWidth)
-    {
-        _lines.Clear();
-        int paragraph = 0;
-        while (paragraph <= text.Length)
-        {
-            int newline = text[paragraph..].IndexOf('\n');
-            int end = newline < 0 ? text.Length : paragraph + newline;
-            int lineStart = paragraph, lastBreak = -1;
-            for (int i = paragraph; i < end; i++)
-            {
-                char ch = text[i];
-                if (i > lineStart && IsIdeograph(ch))
-                {
-                    lastBreak = i;
-                }
-                if (i > lineStart && font.Measure(text[lineStart..(i + 1)], size).X > maxWidth && ch != ' ')
-                {
-                    int cut = lastBreak > lineStart ? lastBreak : i;
-                    AddLine(text, lineStart, cut);
-                    lineStart = cut;
-                    while (lineStart < end && text[lineStart] == ' ')
-                    {
-                        lineStart++;
-                    }
-                    lastBreak = -1;
-                    i = lineStart - 1;
-                    continue;
-                }
-                if (ch == ' ' || IsIdeograph(ch) || IsWidePunctuation(ch))
-                {
-                    lastBreak = i + 1;
-                }
-            }
-            AddLine(text, lineStart, end);
-            if (newline < 0)
-            {
-                break;
-            }
-            paragraph = end + 1;
-        }
-    }
-
-    private void AddLine(ReadOnlySpan<char> text, int start, int end)
-    {
-        while (end > start && text[end - 1] == ' ')
-        {
-            end--;
-        }
-        _lines.Add((start, end - start));
-    }
-
-    /// <summary>CJK unified ideographs and extension A (code points as numbers, to keep them out of the font check).</summary>
-    private static bool IsIdeograph(char c) => c is >= (char)0x4E00 and <= (char)0x9FFF or >= (char)0x3400 and <= (char)0x4DBF;
-
-    /// <summary>CJK symbols and punctuation, and the full-width forms.</summary>
-    private static bool IsWidePunctuation(char c) => c is >= (char)0x3000 and <= (char)0x303F or >= (char)0xFF00 and <= (char)0xFFEF;
 
     private void PushClip(Vector4 rect)
     {

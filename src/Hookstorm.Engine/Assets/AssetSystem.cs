@@ -45,6 +45,22 @@ internal sealed class AssetSystem(Runtime runtime)
     public void Forget(Asset asset)
     {
         _assets.Remove(asset);
+        Disable(asset);
+    }
+
+    /// <summary>Unloads every asset (the runtime is ending): each gets its <c>OnDisable</c>.</summary>
+    public void DisableAll()
+    {
+        var all = _assets.ToArray();
+        _assets.Clear();
+        foreach (var asset in all)
+        {
+            Disable(asset);
+        }
+    }
+
+    private static void Disable(Asset asset)
+    {
         try
         {
             asset.OnDisable();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hookstorm.Engine.Cameras;
 
 /// <summary>Frame-rate independent exponential damping.</summary>
@@ -14,5 +16,18 @@ internal static class Damper
             return 1f;
         }
         return 1f - MathF.Exp(-LogResidual * deltaTime / damping);
+    }
+
+    /// <summary>
+    /// Moves from <paramref name="previous"/> towards <paramref name="desired"/>, damping each axis of
+    /// <paramref name="frame"/> by its own time (x, y, z of <paramref name="damping"/>).
+    /// </summary>
+    public static Vector3 InFrame(Vector3 previous, Vector3 desired, Quaternion frame, Vector3 damping, float deltaTime)
+    {
+        var local = Vector3.Transform(desired - previous, Quaternion.Inverse(frame));
+        local.X *= Fraction(damping.X, deltaTime);
+        local.Y *= Fraction(damping.Y, deltaTime);
+        local.Z *= Fraction(damping.Z, deltaTime);
+        return previous + Vector3.Transform(local, frame);
     }
 }

@@ -40,12 +40,7 @@ public sealed class FramingTransposer : CameraPipelineStage
         var desired = target - Vector3.Transform(inCamera, rot);
         if (deltaTime >= 0f && vcam.PreviousStateIsValid)
         {
-            var prev = vcam.State.rawPosition;
-            var local = Vector3.Transform(desired - prev, Quaternion.Inverse(rot));
-            local.X *= Damper.Fraction(xDamping, deltaTime);
-            local.Y *= Damper.Fraction(yDamping, deltaTime);
-            local.Z *= Damper.Fraction(zDamping, deltaTime);
-            desired = prev + Vector3.Transform(local, rot);
+            desired = Damper.InFrame(vcam.State.rawPosition, desired, rot, new Vector3(xDamping, yDamping, zDamping), deltaTime);
         }
         state.rawPosition = desired;
     }

@@ -25,12 +25,7 @@ public sealed class Transposer : CameraPipelineStage
         var desired = follow.position + Vector3.Transform(followOffset, frame);
         if (deltaTime >= 0f && vcam.PreviousStateIsValid)
         {
-            var prev = vcam.State.rawPosition;
-            var local = Vector3.Transform(desired - prev, Quaternion.Inverse(frame));
-            local.X *= Damper.Fraction(xDamping, deltaTime);
-            local.Y *= Damper.Fraction(yDamping, deltaTime);
-            local.Z *= Damper.Fraction(zDamping, deltaTime);
-            desired = prev + Vector3.Transform(local, frame);
+            desired = Damper.InFrame(vcam.State.rawPosition, desired, frame, new Vector3(xDamping, yDamping, zDamping), deltaTime);
         }
         state.rawPosition = desired;
     }

@@ -274,6 +274,13 @@ internal static class ObjectCopier
         }
         if (value is Array array)
         {
+            if (IsPlainValue(type.GetElementType()!))
+            {
+                // Numbers, colours, vectors: a flat copy, without boxing every element.
+                var flat = (Array)array.Clone();
+                memo[value] = flat;
+                return flat;
+            }
             var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
             memo[value] = copy;
             for (int i = 0; i < array.Length; i++)

@@ -15,6 +15,7 @@ internal sealed class ObjectSystem
     private readonly List<EngineObject> _destroyQueue = new(32);
     private readonly List<(EngineObject obj, float at)> _timedDestroys = new();
     private readonly Stack<List<GameObject>> _spareLists = new();
+    private readonly Stack<List<Component>> _spareComponents = new();
     private int _objectCount;
 
     public ObjectSystem(Runtime runtime)
@@ -76,22 +77,43 @@ internal sealed class ObjectSystem
             }
             if (now)
             {
-                for (int i = 0; i < g.Components.Count; i++)
+                var components = Snapshot(g);
+                foreach (var c in components)
                 {
-                    Activate(g.Components[i]);
+                    Activate(c);
                 }
+                Release(components);
             }
             else
             {
                 Runtime.Routines.StopAllOn(g);
-                for (int i = 0; i < g.Components.Count; i++)
+                var components = Snapshot(g);
+                foreach (var c in components)
                 {
-                    Deactivate(g.Components[i]);
+                    Deactivate(c);
                 }
+                Release(components);
             }
         }
         list.Clear();
         _spareLists.Push(list);
+    }
+
+    /// <summary>
+    /// A copy of an object's component list to walk while callbacks run: a callback that destroys or
+    /// adds components must not make the walk skip or repeat one.
+    /// </summary>
+    private List<Component> Snapshot(GameObject g)
+    {
+        var list = _spareComponents.Count > 0 ? _spareComponents.Pop() : new List<Component>(8);
+        list.AddRange(g.Components);
+        return list;
+    }
+
+    private void Release(List<Component> list)
+    {
+        list.Clear();
+        _spareComponents.Push(list);
     }
 
     /// <summary>The objects whose hierarchy flag follows <paramref name="go"/>'s (skipping self-inactive children).</summary>
@@ -316,7 +338,7 @@ internal sealed class ObjectSystem
 
     private void DestroyGameObject(GameObject go)
     {
-        var list = new List<GameObject>();
+        var list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<GameObject>(16);
         CollectAll(go, list);
         foreach (var g in list)
         {
@@ -324,17 +346,19 @@ internal sealed class ObjectSystem
             {
                 g.SetActiveInHierarchyFlag(false);
                 Runtime.Routines.StopAllOn(g);
-                for (int i = 0; i < g.Components.Count; i++)
+                var components = Snapshot(g);
+                foreach (var c in components)
                 {
-                    Deactivate(g.Components[i]);
+                    Deactivate(c);
                 }
+                Release(components);
             }
         }
         foreach (var g in list)
         {
-            for (int i = 0; i < g.Components.Count; i++)
+            var components = Snapshot(g);
+            foreach (var c in components)
             {
-                var c = g.Components[i];
                 if (c.IsDestroyed)
                 {
                     continue;
@@ -346,9 +370,12 @@ internal sealed class ObjectSystem
                 }
                 c.IsDestroyed = true;
             }
+            Release(components);
             g.IsDestroyed = true;
             _objectCount--;
         }
+        list.Clear();
+        _spareLists.Push(list);
         var parent = go.transform.parent;
         if (parent is not null)
         {

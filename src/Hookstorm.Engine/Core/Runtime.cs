@@ -138,6 +138,8 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
+        // Assets go first: what they save on the way out is still flushed below.
+        Assets.DisableAll();
         try
         {
             Prefs.Flush();

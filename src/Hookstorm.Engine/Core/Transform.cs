@@ -18,9 +18,24 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _ownVersion;
 
-    /// <summary>Changes whenever this transform or an ancestor moves.</summary>
-    internal int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform or an ancestor moves: the sum of the change counts up the chain,
+    /// read on demand so a move costs nothing per descendant.
+    /// </summary>
+    internal int Version
+    {
+        get
+        {
+            int v = _ownVersion;
+            for (var p = _parent; p is not null; p = p._parent)
+            {
+                v = unchecked(v + p._ownVersion);
+            }
+            return v;
+        }
+    }
 
     /// <summary>Set whenever the transform changes; the game may clear it.</summary>
     public bool hasChanged { get; set; }
@@ -359,6 +374,7 @@ public sealed class Transform : Component
     {
         var go = gameObject;
         var scenes = Runtime.Current.Scenes;
+        int before = Version;
         if (_parent is not null)
         {
             _parent.ChildList.Remove(this);
@@ -368,6 +384,8 @@ public sealed class Transform : Component
             go.SceneRef?.RemoveRoot(go);
         }
         _parent = newParent;
+        // Rebase the own count so the chain's sum continues from where it was (MarkDirty then moves it on).
+        _ownVersion = unchecked(before - (newParent?.Version ?? 0));
         if (newParent is not null)
         {
             newParent.ChildList.Add(this);
@@ -387,7 +405,12 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
+        _ownVersion = unchecked(_ownVersion + 1);
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
         hasChanged = true;
         if (_dirty)
         {
@@ -398,7 +421,7 @@ public sealed class Transform : Component
         _dirty = true;
         foreach (var child in ChildList)
         {
-            child.MarkDirty();
+            child.MarkSubtreeDirty();
         }
     }
 

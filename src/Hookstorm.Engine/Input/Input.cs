@@ -30,10 +30,15 @@ public static class Input
 
     public static bool backKeyDown => S.WentDown(KeyCode.Escape);
 
+    /// <summary>Whether a key or mouse button went down, or a pointer touched down, this frame.</summary>
     public static bool anyKeyDown
     {
         get
         {
+            if (S.AnyWentDown)
+            {
+                return true;
+            }
             foreach (var t in S.Touches)
             {
                 if (t.phase == TouchPhase.Began)

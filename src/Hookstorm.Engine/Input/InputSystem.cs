@@ -32,6 +32,8 @@ internal sealed class InputSystem(IInputSource source)
 
     public bool WentUp(KeyCode key) => _up.Contains(key);
 
+    public bool AnyWentDown => _down.Count > 0;
+
     public void Snapshot()
     {
         Source.ReadPointers(_read);

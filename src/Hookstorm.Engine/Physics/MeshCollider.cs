@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hookstorm.Engine.Core;
 using Hookstorm.Engine.Mathematics;
 using Hookstorm.Engine.Rendering;
@@ -47,6 +48,7 @@ public sealed class MeshCollider : Collider
         return new Bounds(b.center * scale, b.size * scale);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override RigidBodyShape CreateShape(Vector3 scale, bool owned)
     {
         // Points relative to the mesh's bounds centre, which is where the body places the shape.
@@ -67,7 +69,7 @@ public sealed class MeshCollider : Collider
             points = ExtremePoints(points);
         }
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
-        return owned ? new HullProxy(this, span) : new PointCloudShape(span);
+        return owned ? new HullProxy(this, span) : new HullShape(span);
     }
 
     /// <summary>Above this many distinct vertices the hull keeps only the points extreme along a fixed set of directions.</summary>
@@ -93,6 +95,7 @@ public sealed class MeshCollider : Collider
     /// A dense mesh (a baked character) would make every support query walk thousands of points: keep the
     /// vertex farthest along each of <see cref="MaxHullPoints"/> directions, a hull just inside the true one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<JVector> ExtremePoints(List<JVector> points)
     {
         var chosen = new HashSet<int>();

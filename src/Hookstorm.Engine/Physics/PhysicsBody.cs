@@ -35,6 +35,9 @@ internal sealed class PhysicsBody
 
     public Vector3 CenterOfMass;
 
+    /// <summary>Waiting in the world's deferred builds.</summary>
+    public bool BuildPending;
+
     /// <summary>The owner transform's version when the body and the transform last agreed.</summary>
     public int SeenVersion = -1;
 

@@ -40,6 +40,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
     private readonly List<Joint> _joints = [];
     private readonly HashSet<long> _jointPairs = [];
     private readonly PhysicsQueries _queries;
+    private readonly List<PhysicsBody> _deferred = new(4);
+    private int _deferDepth;
     private float _lastDt = -1f;
     private int _step;
     private bool _dispatchRunning;
@@ -71,6 +73,42 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
     public PhysicsQueries Queries => _queries;
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Collider shapes made so far (every body build makes one per collider with geometry).</summary>
+    public int ShapesBuilt { get; private set; }
+
+    /// <summary>
+    /// Holds body builds back until the returned scope ends (or the next step or query comes first), so a
+    /// set-up that adds, changes and removes colliders in several moves builds each body once, from its
+    /// final colliders: a copy wakes with its original's collider and is then given a mesh of its own.
+    /// </summary>
+    public DeferredBuilds DeferBuilds()
+    {
+        _deferDepth++;
+        return new DeferredBuilds(this);
+    }
+
+    public void EndDeferredBuilds()
+    {
+        if (_deferDepth > 0 && --_deferDepth == 0)
+        {
+            BuildDeferred();
+        }
+    }
+
+    private void BuildDeferred()
+    {
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var body = _deferred[i];
+            body.BuildPending = false;
+            if (body.J.IsValid && _bodies.Contains(body))
+            {
+                RebuildBody(body);
+            }
+        }
+        _deferred.Clear();
+    }
 
     // ---- membership
 
@@ -303,6 +341,15 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
     /// </summary>
     public void RebuildBody(PhysicsBody body)
     {
+        if (_deferDepth > 0)
+        {
+            if (!body.BuildPending)
+            {
+                body.BuildPending = true;
+                _deferred.Add(body);
+            }
+            return;
+        }
         var j = body.J;
         foreach (var col in body.Colliders)
         {
@@ -351,6 +398,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
                 ? col.CreateShape(col.BuiltScale, owned: true)
                 : new OffsetProxy(col, col.CreateShape(col.BuiltScale, owned: false), offset, JMatrix.CreateFromQuaternion(col.BuiltRotation));
             col.Shape = shape;
+            ShapesBuilt++;
             j.AddShape(shape, MassInertiaUpdateMode.Preserve);
             _byShapeId[shape.ShapeId] = col;
         }
@@ -408,6 +456,22 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
     /// <summary>Moves bodies whose transforms game code changed since the world last wrote or read them.</summary>
     public void SyncTransforms()
     {
+        if (_deferDepth > 0)
+        {
+            // A step or query in the middle of a deferred set-up sees every body built.
+            int depth = _deferDepth;
+            _deferDepth = 0;
+            try
+            {
+                BuildDeferred();
+                SyncTransforms();
+            }
+            finally
+            {
+                _deferDepth = depth;
+            }
+            return;
+        }
         // Runs before every step and query: keep the common case (nothing moved) to one compare per body.
         var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_bodies);
         for (int i = 0; i < bodies.Length; i++)
@@ -423,6 +487,11 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
     /// <summary>Moves one body to its transform if game code moved it (or rebuilds it if its colliders moved on it).</summary>
     public void SyncBody(PhysicsBody body)
     {
+        if (body.BuildPending)
+        {
+            // Its build takes the pose as it is then.
+            return;
+        }
         var owner = body.Owner;
         bool ownerMoved = owner.Version != body.SeenVersion;
         if (!ownerMoved && !body.HasChildColliders)

@@ -25,7 +25,7 @@ internal sealed class CapsuleProxy(Collider owner, float radius, float length) :
     public Collider Owner { get; } = owner;
 }
 
-internal sealed class HullProxy(Collider owner, ReadOnlySpan<JVector> points) : PointCloudShape(points), IColliderShape
+internal sealed class HullProxy(Collider owner, ReadOnlySpan<JVector> points) : HullShape(points), IColliderShape
 {
     public Collider Owner { get; } = owner;
 }

@@ -38,8 +38,12 @@ public static class Application
 
     public static string identifier => "com.hookstorm.game";
 
-    /// <summary>The host's folder for saved data.</summary>
-    public static string persistentDataPath { get; set; } = "";
+    /// <summary>The host's folder for saved data; per runtime, empty until the host sets it.</summary>
+    public static string persistentDataPath
+    {
+        get => S.PersistentDataPath;
+        set => S.PersistentDataPath = value;
+    }
 
     public static NetworkReachability internetReachability => S.Reachability();
 

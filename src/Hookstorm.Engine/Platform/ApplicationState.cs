@@ -24,6 +24,8 @@ internal sealed class ApplicationState(Runtime runtime)
 
     public int TargetFrameRate { get; set; } = 60;
 
+    public string PersistentDataPath { get; set; } = "";
+
     /// <summary>Opens a web address; the host replaces it, tests record the calls.</summary>
     public Func<Uri, bool> UrlOpener { get; set; } = Application.OpenWithSystemBrowser;
 

@@ -14,7 +14,7 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
 {
     public string Path { get; } = path;
 
-    /// <summary>The default document: <c>$XDG_DATA_HOME/hookstorm/preferences.json</c>, else under <c>~/.local/share</c>.</summary>
+    /// <summary>The default data folder: <c>$HOOKSTORM_DATA_DIR</c> when set, else <c>$XDG_DATA_HOME/hookstorm</c>, else <c>~/.local/share/hookstorm</c>.</summary>
     public static string DefaultDirectory()
     {
         var env = Environment.GetEnvironmentVariable("HOOKSTORM_DATA_DIR");

@@ -9,10 +9,3 @@ public readonly record struct PreferenceValue(PreferenceType Type, long Int, dou
 
     public static PreferenceValue Of(string value) => new(PreferenceType.String, 0, 0, value);
 }
-
-public enum PreferenceType
-{
-    Int,
-    Float,
-    String,
-}

@@ -22,7 +22,7 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
 
-    /// <summary>Cameras draw in ascending depth; the deepest draws last, on top.</summary>
+    /// <summary>Kept for authored data: the host draws the world through <see cref="main"/> alone.</summary>
     public float depth;
 
     public int cullingMask = LayerMask.AllLayers;

@@ -4,13 +4,6 @@ using Hookstorm.Engine.Mathematics;
 
 namespace Hookstorm.Engine.Rendering;
 
-/// <summary>Per-vertex skinning: up to four bones and their weights.</summary>
-public struct BoneWeight
-{
-    public int boneIndex0, boneIndex1, boneIndex2, boneIndex3;
-    public float weight0, weight1, weight2, weight3;
-}
-
 /// <summary>
 /// Triangle geometry in local space: positions, normals, colours, uvs and triangles (clockwise seen from
 /// the front in our left-handed space, that is counter-clockwise once the host mirrors it into OpenGL),

@@ -44,11 +44,13 @@ internal sealed class RoutineSystem
         {
             return;
         }
-        foreach (var r in owner.Routines.ToArray())
+        var routines = owner.Routines;
+        for (int i = routines.Count - 1; i >= 0; i--)
         {
-            if (r.Body == body)
+            // Finishing a routine removes just that one from the list and calls nothing.
+            if (routines[i].Body == body)
             {
-                Finish(r);
+                Finish(routines[i]);
             }
         }
     }
@@ -59,9 +61,10 @@ internal sealed class RoutineSystem
         {
             return;
         }
-        foreach (var r in owner.Routines.ToArray())
+        var routines = owner.Routines;
+        for (int i = routines.Count - 1; i >= 0; i--)
         {
-            Finish(r);
+            Finish(routines[i]);
         }
     }
 

@@ -168,9 +168,14 @@ internal sealed class SceneSystem
         {
             return;
         }
-        foreach (var root in scene.Roots.ToArray())
+        // Objects created by OnDisable or OnDestroy while the scene goes land in it too (it is still the
+        // creation scene): keep destroying until it is empty, a few rounds at most.
+        for (int round = 0; round < 8 && scene.Roots.Count > 0; round++)
         {
-            _runtime.Objects.DestroyNow(root);
+            foreach (var root in scene.Roots.ToArray())
+            {
+                _runtime.Objects.DestroyNow(root);
+            }
         }
         scene.isLoaded = false;
         _loaded.Remove(scene);

@@ -96,14 +96,14 @@ public static class MeshSlicer
 
     private static GameObject MakePiece(GameObject original, Mesh mesh, Mesh hull, string suffix, SliceOptions options)
     {
+        // The copy wakes with the original's collider and body; held back, its body is built once, from
+        // this side's hull, instead of from the whole mesh first.
+        using var builds = Hookstorm.Engine.Physics.Physics.Module.World.DeferBuilds();
         var parent = original.transform.parent;
         var piece = parent is null ? EngineObject.Instantiate(original) : EngineObject.Instantiate(original, parent);
         piece.name = original.name + suffix;
         piece.GetComponent<MeshFilter>()!.sharedMesh = mesh;
-        // The collider stays out of the world while the piece is set up, so its hull is built once.
         var collider = piece.GetComponent<MeshCollider>() ?? piece.AddComponent<MeshCollider>();
-        bool enabled = collider.enabled;
-        collider.enabled = false;
         collider.sharedMesh = hull;
         collider.convex = true;
         if (options.useGravity)
@@ -112,7 +112,6 @@ public static class MeshSlicer
             body.isKinematic = false;
             body.useGravity = true;
         }
-        collider.enabled = enabled;
         return piece;
     }
 }

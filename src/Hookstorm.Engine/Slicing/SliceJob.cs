@@ -53,7 +53,9 @@ internal sealed class SliceJob
     private readonly Side _pos = new();
     private readonly Side _neg = new();
     private readonly HashSet<long> _cutEdges = [];
-    private readonly Dictionary<(int, int, int), int> _cutCells = [];
+    private readonly Dictionary<(int X, int Y, int Z), int> _cutCells = new(CellComparer.Instance);
+    private readonly List<int> _nextInCell = [];
+    private readonly Dictionary<long, int> _edgeCuts = [];
     private readonly float _weld;
     private readonly List<Vector3> _cutPoints = [];
     private readonly List<Color> _cutColors = [];
@@ -218,7 +220,13 @@ internal sealed class SliceJob
         side.Uvs.Add(_hasUv ? Vector2.Lerp(_uv[p], _uv[q], t) : Vector2.Zero);
         var color = _hasColors ? Color.LerpUnclamped(_c[p], _c[q], t) : Color.white;
         side.Colors.Add(color);
-        side.CutIds.Add(CutPoint(pos, color));
+        // Both sides (and every copy of the edge) stand on the same cut point: weld it once.
+        if (!_edgeCuts.TryGetValue(key, out int cut))
+        {
+            cut = CutPoint(pos, color);
+            _edgeCuts[key] = cut;
+        }
+        side.CutIds.Add(cut);
         side.IsCap.Add(false);
         side.EdgeVertices[key] = id;
         return id;
@@ -226,31 +234,54 @@ internal sealed class SliceJob
 
     /// <summary>
     /// The id of the cut point at <paramref name="p"/>, welding points closer than the weld distance: meshes
-    /// built with trigonometry close their seams only to rounding, and the loops must still close.
+    /// built with trigonometry close their seams only to rounding, and the loops must still close. Points
+    /// are filed in cells twice the weld distance wide (each cell keeps all of its points), so a point
+    /// looks in at most two cells along each axis.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int CutPoint(Vector3 p, Color color)
     {
-        int cx = (int)MathF.Floor(p.X / _weld), cy = (int)MathF.Floor(p.Y / _weld), cz = (int)MathF.Floor(p.Z / _weld);
-        for (int dx = -1; dx <= 1; dx++)
+        float cell = 2f * _weld;
+        int x0 = (int)MathF.Floor((p.X - _weld) / cell), x1 = (int)MathF.Floor((p.X + _weld) / cell);
+        int y0 = (int)MathF.Floor((p.Y - _weld) / cell), y1 = (int)MathF.Floor((p.Y + _weld) / cell);
+        int z0 = (int)MathF.Floor((p.Z - _weld) / cell), z1 = (int)MathF.Floor((p.Z + _weld) / cell);
+        float weld2 = _weld * _weld;
+        for (int x = x0; x <= x1; x++)
         {
-            for (int dy = -1; dy <= 1; dy++)
+            for (int y = y0; y <= y1; y++)
             {
-                for (int dz = -1; dz <= 1; dz++)
+                for (int z = z0; z <= z1; z++)
                 {
-                    if (_cutCells.TryGetValue((cx + dx, cy + dy, cz + dz), out int near)
-                        && Vector3.DistanceSquared(_cutPoints[near], p) <= _weld * _weld)
+                    if (!_cutCells.TryGetValue((x, y, z), out int near))
                     {
-                        return near;
+                        continue;
+                    }
+                    for (; near >= 0; near = _nextInCell[near])
+                    {
+                        if (Vector3.DistanceSquared(_cutPoints[near], p) <= weld2)
+                        {
+                            return near;
+                        }
                     }
                 }
             }
         }
         int id = _cutPoints.Count;
-        _cutCells[(cx, cy, cz)] = id;
+        var home = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+        _nextInCell.Add(_cutCells.TryGetValue(home, out int head) ? head : -1);
+        _cutCells[home] = id;
         _cutPoints.Add(p);
         _cutColors.Add(color);
         return id;
+    }
+
+    private sealed class CellComparer : IEqualityComparer<(int X, int Y, int Z)>
+    {
+        public static readonly CellComparer Instance = new();
+
+        public bool Equals((int X, int Y, int Z) a, (int X, int Y, int Z) b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+
+        public int GetHashCode((int X, int Y, int Z) c) => (c.X * 73856093) ^ (c.Y * 19349663) ^ (c.Z * 83492791);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -289,10 +320,10 @@ internal sealed class SliceJob
         {
             Cap();
         }
+        PositiveHull = _pos.Triangles.Count == 0 ? null : HullPoints(HullCandidates(_pos), _name + " positive hull");
+        NegativeHull = _neg.Triangles.Count == 0 ? null : HullPoints(HullCandidates(_neg), _name + " negative hull");
         Positive = Build(_pos, "positive");
         Negative = Build(_neg, "negative");
-        PositiveHull = Positive is null ? null : HullPoints(_pos.Positions, _name + " positive hull");
-        NegativeHull = Negative is null ? null : HullPoints(_neg.Positions, _name + " negative hull");
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -429,39 +460,104 @@ internal sealed class SliceJob
     }
 
     /// <summary>
+    /// Every distinct point a side's vertices stand on: the source vertices it took and the cut points it
+    /// uses. A side without shared vertices repeats each of them for every triangle it is a corner of (five
+    /// or six times over), which would only make the search for extremes that much longer.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private List<Vector3> HullCandidates(Side side)
+    {
+        var points = new List<Vector3>(Math.Min(side.Positions.Count, _v.Length + _cutPoints.Count));
+        var map = side.OriginalVertices;
+        for (int i = 0; i < map.Length; i++)
+        {
+            if (map[i] >= 0)
+            {
+                points.Add(_v[i]);
+            }
+        }
+        var used = new bool[_cutPoints.Count];
+        var cuts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(side.CutIds);
+        foreach (int c in cuts)
+        {
+            if (c >= 0 && !used[c])
+            {
+                used[c] = true;
+                points.Add(_cutPoints[c]);
+            }
+        }
+        return points;
+    }
+
+    /// <summary>
     /// A points-only mesh for the piece's convex collider: the vertex farthest along each of a fixed set of
     /// directions, so the hull is built from at most <see cref="HullDirectionCount"/> points however dense the
-    /// piece is (a hull just inside the true one).
+    /// piece is (a hull just inside the true one). Of equally far vertices the first is taken.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Mesh HullPoints(List<Vector3> positions, string name)
     {
-        Span<int> best = stackalloc int[HullDirectionCount];
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
-        var dirs = HullDirections;
-        for (int d = 0; d < dirs.Length && d < best.Length; d++)
+        int n = span.Length;
+        // Coordinates apart, so each direction scans its dot products a vector register at a time.
+        var xs = new float[n];
+        var ys = new float[n];
+        var zs = new float[n];
+        for (int i = 0; i < n; i++)
         {
-            var dir = dirs[d];
+            xs[i] = span[i].X;
+            ys[i] = span[i].Y;
+            zs[i] = span[i].Z;
+        }
+        int width = Vector<float>.Count;
+        Span<int> lanes = stackalloc int[width];
+        for (int l = 0; l < width; l++)
+        {
+            lanes[l] = l;
+        }
+        var firstLanes = new Vector<int>(lanes);
+        var step = new Vector<int>(width);
+        var points = new List<Vector3>(HullDirectionCount);
+        var seen = new HashSet<Vector3>();
+        foreach (var dir in HullDirections)
+        {
+            var dx = new Vector<float>(dir.X);
+            var dy = new Vector<float>(dir.Y);
+            var dz = new Vector<float>(dir.Z);
+            var bestDot = new Vector<float>(float.NegativeInfinity);
+            var bestIndex = Vector<int>.Zero;
+            var index = firstLanes;
+            int i = 0;
+            for (; i <= n - width; i += width)
+            {
+                var dot = new Vector<float>(xs, i) * dx + new Vector<float>(ys, i) * dy + new Vector<float>(zs, i) * dz;
+                var farther = Vector.GreaterThan(dot, bestDot);
+                bestDot = Vector.ConditionalSelect(farther, dot, bestDot);
+                bestIndex = Vector.ConditionalSelect(farther, index, bestIndex);
+                index += step;
+            }
             int top = 0;
             float topDot = float.NegativeInfinity;
-            for (int i = 0; i < span.Length; i++)
+            for (int l = 0; l < width && i > 0; l++)
             {
-                float dot = span[i].X * dir.X + span[i].Y * dir.Y + span[i].Z * dir.Z;
+                if (bestDot[l] > topDot || (bestDot[l] == topDot && bestIndex[l] < top))
+                {
+                    topDot = bestDot[l];
+                    top = bestIndex[l];
+                }
+            }
+            for (; i < n; i++)
+            {
+                float dot = xs[i] * dir.X + ys[i] * dir.Y + zs[i] * dir.Z;
                 if (dot > topDot)
                 {
                     topDot = dot;
                     top = i;
                 }
             }
-            best[d] = top;
-        }
-        var points = new List<Vector3>(HullDirectionCount);
-        var seen = new HashSet<Vector3>();
-        foreach (int i in best)
-        {
-            if (seen.Add(span[i]))
+            if (seen.Add(span[top]))
             {
-                points.Add(span[i]);
+                points.Add(span[top]);
             }
         }
         return new Mesh { name = name, vertices = [.. points] };

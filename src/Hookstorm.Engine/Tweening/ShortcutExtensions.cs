@@ -11,50 +11,44 @@ namespace Hookstorm.Engine.Tweening;
 /// </summary>
 public static class ShortcutExtensions
 {
-    private static T Aim<T>(T tween, object target) where T : Tween
-    {
-        tween.target = target;
-        return tween;
-    }
-
     public static TweenerCore<Vector3> DOMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) =>
-        Aim(DOTween.To(() => t.position, v => t.position = snapping ? Round(v) : v, endValue, duration), t);
+        DOTween.To(() => t.position, v => t.position = snapping ? Round(v) : v, endValue, duration).SetTarget(t);
 
     public static TweenerCore<float> DOMoveX(this Transform t, float endValue, float duration, bool snapping = false) =>
-        Aim(DOTween.To(() => t.position.X, v => t.position = t.position with { X = snapping ? MathF.Round(v) : v }, endValue, duration), t);
+        DOTween.To(() => t.position.X, v => t.position = t.position with { X = snapping ? MathF.Round(v) : v }, endValue, duration).SetTarget(t);
 
     public static TweenerCore<float> DOMoveY(this Transform t, float endValue, float duration, bool snapping = false) =>
-        Aim(DOTween.To(() => t.position.Y, v => t.position = t.position with { Y = snapping ? MathF.Round(v) : v }, endValue, duration), t);
+        DOTween.To(() => t.position.Y, v => t.position = t.position with { Y = snapping ? MathF.Round(v) : v }, endValue, duration).SetTarget(t);
 
     public static TweenerCore<float> DOMoveZ(this Transform t, float endValue, float duration, bool snapping = false) =>
-        Aim(DOTween.To(() => t.position.Z, v => t.position = t.position with { Z = snapping ? MathF.Round(v) : v }, endValue, duration), t);
+        DOTween.To(() => t.position.Z, v => t.position = t.position with { Z = snapping ? MathF.Round(v) : v }, endValue, duration).SetTarget(t);
 
     public static TweenerCore<Vector3> DOLocalMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) =>
-        Aim(DOTween.To(() => t.localPosition, v => t.localPosition = snapping ? Round(v) : v, endValue, duration), t);
+        DOTween.To(() => t.localPosition, v => t.localPosition = snapping ? Round(v) : v, endValue, duration).SetTarget(t);
 
     public static TweenerCore<float> DOLocalMoveX(this Transform t, float endValue, float duration, bool snapping = false) =>
-        Aim(DOTween.To(() => t.localPosition.X, v => t.localPosition = t.localPosition with { X = snapping ? MathF.Round(v) : v }, endValue, duration), t);
+        DOTween.To(() => t.localPosition.X, v => t.localPosition = t.localPosition with { X = snapping ? MathF.Round(v) : v }, endValue, duration).SetTarget(t);
 
     public static TweenerCore<float> DOLocalMoveY(this Transform t, float endValue, float duration, bool snapping = false) =>
-        Aim(DOTween.To(() => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = snapping ? MathF.Round(v) : v }, endValue, duration), t);
+        DOTween.To(() => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = snapping ? MathF.Round(v) : v }, endValue, duration).SetTarget(t);
 
     public static TweenerCore<float> DOLocalMoveZ(this Transform t, float endValue, float duration, bool snapping = false) =>
-        Aim(DOTween.To(() => t.localPosition.Z, v => t.localPosition = t.localPosition with { Z = snapping ? MathF.Round(v) : v }, endValue, duration), t);
+        DOTween.To(() => t.localPosition.Z, v => t.localPosition = t.localPosition with { Z = snapping ? MathF.Round(v) : v }, endValue, duration).SetTarget(t);
 
     public static TweenerCore<Vector3> DOScale(this Transform t, Vector3 endValue, float duration) =>
-        Aim(DOTween.To(() => t.localScale, v => t.localScale = v, endValue, duration), t);
+        DOTween.To(() => t.localScale, v => t.localScale = v, endValue, duration).SetTarget(t);
 
     public static TweenerCore<Vector3> DOScale(this Transform t, float endValue, float duration) =>
         t.DOScale(new Vector3(endValue), duration);
 
     public static TweenerCore<float> DOScaleX(this Transform t, float endValue, float duration) =>
-        Aim(DOTween.To(() => t.localScale.X, v => t.localScale = t.localScale with { X = v }, endValue, duration), t);
+        DOTween.To(() => t.localScale.X, v => t.localScale = t.localScale with { X = v }, endValue, duration).SetTarget(t);
 
     public static TweenerCore<float> DOScaleY(this Transform t, float endValue, float duration) =>
-        Aim(DOTween.To(() => t.localScale.Y, v => t.localScale = t.localScale with { Y = v }, endValue, duration), t);
+        DOTween.To(() => t.localScale.Y, v => t.localScale = t.localScale with { Y = v }, endValue, duration).SetTarget(t);
 
     public static TweenerCore<float> DOScaleZ(this Transform t, float endValue, float duration) =>
-        Aim(DOTween.To(() => t.localScale.Z, v => t.localScale = t.localScale with { Z = v }, endValue, duration), t);
+        DOTween.To(() => t.localScale.Z, v => t.localScale = t.localScale with { Z = v }, endValue, duration).SetTarget(t);
 
     /// <summary>Rotates to world Euler angles <paramref name="endValue"/> (degrees); see <see cref="RotateMode"/>.</summary>
     public static Tweener DORotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
@@ -65,10 +59,10 @@ public static class ShortcutExtensions
         Rotate(t, endValue, duration, mode, world: false);
 
     public static TweenerCore<Quaternion> DORotateQuaternion(this Transform t, Quaternion endValue, float duration) =>
-        Aim(DOTween.To(() => t.rotation, v => t.rotation = v, endValue, duration), t);
+        DOTween.To(() => t.rotation, v => t.rotation = v, endValue, duration).SetTarget(t);
 
     public static TweenerCore<Quaternion> DOLocalRotateQuaternion(this Transform t, Quaternion endValue, float duration) =>
-        Aim(DOTween.To(() => t.localRotation, v => t.localRotation = v, endValue, duration), t);
+        DOTween.To(() => t.localRotation, v => t.localRotation = v, endValue, duration).SetTarget(t);
 
     private static Tweener Rotate(Transform t, Vector3 endValue, float duration, RotateMode mode, bool world)
     {
@@ -76,8 +70,8 @@ public static class ShortcutExtensions
         {
             case RotateMode.FastBeyond360:
                 return world
-                    ? Aim(DOTween.To(() => t.eulerAngles, v => t.rotation = QuaternionUtil.Euler(v), endValue, duration), t)
-                    : Aim(DOTween.To(() => t.localEulerAngles, v => t.localRotation = QuaternionUtil.Euler(v), endValue, duration), t);
+                    ? DOTween.To(() => t.eulerAngles, v => t.rotation = QuaternionUtil.Euler(v), endValue, duration).SetTarget(t)
+                    : DOTween.To(() => t.localEulerAngles, v => t.localRotation = QuaternionUtil.Euler(v), endValue, duration).SetTarget(t);
             case RotateMode.WorldAxisAdd:
             case RotateMode.LocalAxisAdd:
                 {
@@ -101,14 +95,14 @@ public static class ShortcutExtensions
                             t.localRotation = r;
                         }
                     };
-                    return Aim(DOTween.To(getter, setter, endValue, duration), t);
+                    return DOTween.To(getter, setter, endValue, duration).SetTarget(t);
                 }
             default:
                 {
                     var end = QuaternionUtil.Euler(endValue);
                     return world
-                        ? Aim(DOTween.To(() => t.rotation, v => t.rotation = v, end, duration), t)
-                        : Aim(DOTween.To(() => t.localRotation, v => t.localRotation = v, end, duration), t);
+                        ? DOTween.To(() => t.rotation, v => t.rotation = v, end, duration).SetTarget(t)
+                        : DOTween.To(() => t.localRotation, v => t.localRotation = v, end, duration).SetTarget(t);
                 }
         }
     }
@@ -132,8 +126,8 @@ public static class ShortcutExtensions
     }
 
     private static Tweener Punch(Transform t, DOGetter<Vector3> getter, DOSetter<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity) =>
-        Aim(DOTween.Custom(getter, setter, punch, duration,
-            (start, p, k) => start + ShakeMath.Punch(p, k, vibrato, elasticity)).SetEase(Ease.Linear), t);
+        DOTween.Custom(getter, setter, punch, duration,
+            (start, p, k) => start + ShakeMath.Punch(p, k, vibrato, elasticity)).SetEase(Ease.Linear).SetTarget(t);
 
     public static Tweener DOShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
         t.DOShakePosition(duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
@@ -165,24 +159,24 @@ public static class ShortcutExtensions
     internal static Tweener Shake(object target, DOGetter<Vector3> getter, DOSetter<Vector3> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, bool planar = false)
     {
         var keys = ShakeMath.ShakeKeys(duration, strength, vibrato, randomness, fadeOut, planar);
-        return Aim(DOTween.Custom(getter, setter, Vector3.Zero, duration,
-            (start, _, k) => start + ShakeMath.Sample(keys, k)).SetEase(Ease.Linear), target);
+        return DOTween.Custom(getter, setter, Vector3.Zero, duration,
+            (start, _, k) => start + ShakeMath.Sample(keys, k)).SetEase(Ease.Linear).SetTarget(target);
     }
 
     public static TweenerCore<Color> DOColor(this Material m, Color endValue, float duration) =>
-        Aim(DOTween.To(() => m.color, v => m.color = v, endValue, duration), m);
+        DOTween.To(() => m.color, v => m.color = v, endValue, duration).SetTarget(m);
 
     public static TweenerCore<Color> DOColor(this Material m, Color endValue, string property, float duration) =>
-        Aim(DOTween.To(() => m.GetColor(property), v => m.SetColor(property, v), endValue, duration), m);
+        DOTween.To(() => m.GetColor(property), v => m.SetColor(property, v), endValue, duration).SetTarget(m);
 
     public static TweenerCore<Color> DOFade(this Material m, float endValue, float duration) =>
-        Aim(DOTween.ToAlpha(() => m.color, v => m.color = v, endValue, duration), m);
+        DOTween.ToAlpha(() => m.color, v => m.color = v, endValue, duration).SetTarget(m);
 
     public static TweenerCore<float> DOFloat(this Material m, float endValue, string property, float duration) =>
-        Aim(DOTween.To(() => m.GetFloat(property), v => m.SetFloat(property, v), endValue, duration), m);
+        DOTween.To(() => m.GetFloat(property), v => m.SetFloat(property, v), endValue, duration).SetTarget(m);
 
     public static TweenerCore<float> DOFieldOfView(this Camera c, float endValue, float duration) =>
-        Aim(DOTween.To(() => c.fieldOfView, v => c.fieldOfView = v, endValue, duration), c);
+        DOTween.To(() => c.fieldOfView, v => c.fieldOfView = v, endValue, duration).SetTarget(c);
 
     /// <summary>Kills every tween targeting <paramref name="target"/>; returns how many.</summary>
     public static int DOKill(this Component target, bool complete = false) => DOTween.Kill(target, complete);

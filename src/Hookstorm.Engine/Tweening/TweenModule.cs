@@ -16,7 +16,6 @@ internal sealed class TweenModule : EngineModule
 
     public float TimeScale = 1f;
 
-
     public static TweenModule Current => Runtime.Current.GetModule<TweenModule>();
 
     public T Add<T>(T tween) where T : Tween

@@ -117,8 +117,6 @@ public static class TweenSettingsExtensions
         return t;
     }
 
-    public static T SetSpeedBased<T>(this T t, bool isSpeedBased = true) where T : Tween => t;
-
     public static T OnStart<T>(this T t, TweenCallback action) where T : Tween
     {
         t.onStart = action;

@@ -159,21 +159,7 @@ public sealed class HorizontalPageScroller : Behaviour, IBeginDragHandler, IDrag
             {
                 continue;
             }
-            var a = new Vector2(0f, 0.5f);
-            if (rt.anchorMin != a || rt.anchorMax != a)
-            {
-                rt.anchorMin = a;
-                rt.anchorMax = a;
-            }
-            if (rt.pivot != a)
-            {
-                rt.pivot = a;
-            }
-            var size = new Vector2(w, h);
-            if (rt.sizeDelta != size)
-            {
-                rt.sizeDelta = size;
-            }
+            Pin(rt, new Vector2(w, h));
             var pos = new Vector2(n * w, 0f);
             if (rt.anchoredPosition != pos)
             {
@@ -181,26 +167,31 @@ public sealed class HorizontalPageScroller : Behaviour, IBeginDragHandler, IDrag
             }
             n++;
         }
-        var ca = new Vector2(0f, 0.5f);
-        if (content.anchorMin != ca || content.anchorMax != ca)
-        {
-            content.anchorMin = ca;
-            content.anchorMax = ca;
-        }
-        if (content.pivot != ca)
-        {
-            content.pivot = ca;
-        }
-        var contentSize = new Vector2(Math.Max(1, n) * w, h);
-        if (content.sizeDelta != contentSize)
-        {
-            content.sizeDelta = contentSize;
-        }
+        Pin(content, new Vector2(Math.Max(1, n) * w, h));
         if (!_placed)
         {
             _placed = true;
             _page = Math.Clamp(startPage, 0, Math.Max(0, n - 1));
             content.anchoredPosition = new Vector2(TargetX(_page), 0f);
+        }
+    }
+
+    /// <summary>Anchors and pivots <paramref name="rt"/> at its parent's left middle with <paramref name="size"/>, touching only what differs.</summary>
+    private static void Pin(RectTransform rt, Vector2 size)
+    {
+        var leftMiddle = new Vector2(0f, 0.5f);
+        if (rt.anchorMin != leftMiddle || rt.anchorMax != leftMiddle)
+        {
+            rt.anchorMin = leftMiddle;
+            rt.anchorMax = leftMiddle;
+        }
+        if (rt.pivot != leftMiddle)
+        {
+            rt.pivot = leftMiddle;
+        }
+        if (rt.sizeDelta != size)
+        {
+            rt.sizeDelta = size;
         }
     }
 

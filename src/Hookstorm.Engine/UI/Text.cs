@@ -6,9 +6,9 @@ namespace Hookstorm.Engine.UI;
 /// <summary>
 /// Text in the game font, laid out by the host inside the rectangle: <see cref="fontSize"/> is the line height in
 /// canvas units, <see cref="lineSpacing"/> multiplies the distance between lines. Preferred sizes are measured
-/// through <see cref="TextMetrics.Current"/>, with the same breaking rule the host uses (spaces, and anywhere between
-/// Chinese characters). Texts are not raycast targets unless <see cref="Graphic.raycastTarget"/> is set, so a label
-/// never stops a press meant for the control beneath it.
+/// through <see cref="TextMetrics.Current"/> and broken into lines by the very rule the host draws with (spaces,
+/// around Chinese characters, overlong words cut). Texts are not raycast targets unless
+/// <see cref="Graphic.raycastTarget"/> is set, so a label never stops a press meant for the control beneath it.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -64,45 +64,9 @@ public sealed class Text : Graphic
         return lines == 0 ? 0f : fontSize * (1f + (lines - 1) * lineSpacing);
     }
 
-    /// <summary>How many lines <paramref name="s"/> breaks into at <paramref name="width"/>.</summary>
-    internal static int CountLines(string s, float size, float width)
-    {
-        if (s.Length == 0)
-        {
-            return 0;
-        }
-        var measure = TextMetrics.Current;
-        int lines = 1;
-        float x = 0f;
-        int i = 0;
-        while (i < s.Length)
-        {
-            if (s[i] == '\n')
-            {
-                lines++;
-                x = 0f;
-                i++;
-                continue;
-            }
-            int end = i + 1;
-            if (s[i] != ' ' && s[i] < 0x2E80)
-            {
-                while (end < s.Length && s[end] != ' ' && s[end] != '\n' && s[end] < 0x2E80)
-                {
-                    end++;
-                }
-            }
-            float w = measure.Measure(s.AsSpan(i, end - i), size).X;
-            if (x > 0f && x + w > width + 0.01f && s[i] != ' ')
-            {
-                lines++;
-                x = 0f;
-            }
-            x += w;
-            i = end;
-        }
-        return lines;
-    }
+    /// <summary>How many lines <paramref name="s"/> breaks into at <paramref name="width"/>, by the rule the host draws with.</summary>
+    internal static int CountLines(string s, float size, float width) =>
+        s.Length == 0 ? 0 : TextLines.Break(s, size, width, TextMetrics.Current, null);
 
     internal override void Populate(DrawList2D list, in ScreenQuad quad, Color drawColor)
     {

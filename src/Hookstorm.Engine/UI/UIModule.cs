@@ -577,10 +577,26 @@ internal sealed class UIModule : EngineModule
         var common = CommonAncestor(e.pointerEnter, target);
         if (e.pointerEnter is { } old)
         {
-            for (Transform? t = old.IsAlive() ? old.transform : null; t is not null && t.gameObject != common; t = t.parent)
+            if (old.IsAlive())
             {
-                Send(t.gameObject, Kind.Exit, e);
-                e.hovered.Remove(t.gameObject);
+                for (Transform? t = old.transform; t is not null && t.gameObject != common; t = t.parent)
+                {
+                    Send(t.gameObject, Kind.Exit, e);
+                    e.hovered.Remove(t.gameObject);
+                }
+            }
+            else
+            {
+                // The object left was destroyed, so its chain cannot be walked: every hovered object that
+                // survives gets its exit (there is no common ancestor, so the new chain is entered whole).
+                for (int i = 0; i < e.hovered.Count; i++)
+                {
+                    if (e.hovered[i].IsAlive())
+                    {
+                        Send(e.hovered[i], Kind.Exit, e);
+                    }
+                }
+                e.hovered.Clear();
             }
             for (int i = e.hovered.Count - 1; i >= 0; i--)
             {

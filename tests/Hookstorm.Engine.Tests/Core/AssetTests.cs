@@ -9,12 +9,33 @@ public sealed class AssetTests
         public int initial = 3;
         public int value;
         public int enables;
+        public int disables;
 
         protected internal override void OnEnable()
         {
             enables++;
             value = initial;
         }
+
+        protected internal override void OnDisable() => disables++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Assets_are_disabled_once_when_destroyed_or_when_their_runtime_ends(bool destroyFirst)
+    {
+        Counter c;
+        using (new Runtime(new RuntimeOptions { LogToConsole = false }))
+        {
+            c = Assets.Create<Counter>("Lives");
+            if (destroyFirst)
+            {
+                Object.DestroyImmediate(c);
+            }
+            Assert.Equal(destroyFirst ? 1 : 0, c.disables);
+        }
+        Assert.Equal(1, c.disables);
     }
 
     [Fact]

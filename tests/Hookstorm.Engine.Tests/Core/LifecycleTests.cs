@@ -205,4 +205,22 @@ public sealed class LifecycleTests : IDisposable
         Assert.Same(go, GameObject.FindWithTag("Player"));
         Assert.Throws<ArgumentOutOfRangeException>(() => go.layer = 32);
     }
+
+    private sealed class SelfDestroyOnDisable : Behaviour
+    {
+        protected override void OnDisable() => DestroyImmediate(this);
+    }
+
+    [Fact]
+    public void A_component_destroying_itself_in_OnDisable_does_not_hide_the_next_one()
+    {
+        var go = new GameObject("a");
+        go.AddComponent<SelfDestroyOnDisable>();
+        Make("a", go);
+        Frame();
+        _trace.Clear();
+        go.SetActive(false);
+        Assert.Equal(["a.OnDisable"], _trace);
+        Assert.Null(go.GetComponent<SelfDestroyOnDisable>());
+    }
 }

@@ -53,6 +53,43 @@ public sealed class SceneTests : IDisposable
         Assert.NotNull(GameObject.Find("keeper"));
     }
 
+    /// <summary>Spawns an object as it is destroyed, as a death effect would.</summary>
+    private sealed class SpawnsOnDestroy : Behaviour
+    {
+        public List<GameObject> Spawned = [];
+
+        protected override void OnDestroy() => Spawned.Add(new GameObject("left behind"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Objects_spawned_while_a_scene_unloads_go_with_it(bool bySingleLoad)
+    {
+        var spawned = new List<GameObject>();
+        int a = SceneManager.RegisterScene("A", _ => new GameObject("dies").AddComponent<SpawnsOnDestroy>().Spawned = spawned);
+        int b = Register("B");
+        SceneManager.LoadScene(a);
+        _rt.Loop.Tick(0.016f);
+        var sceneA = SceneManager.GetActiveScene();
+        if (bySingleLoad)
+        {
+            SceneManager.LoadScene(b);
+        }
+        else
+        {
+            SceneManager.LoadScene(b, LoadSceneMode.Additive);
+            _rt.Loop.Tick(0.016f);
+            SceneManager.UnloadScene(sceneA);
+        }
+        _rt.Loop.Tick(0.016f);
+
+        Assert.NotEmpty(spawned);
+        Assert.All(spawned, go => Assert.False(go.IsAlive()));
+        Assert.Null(GameObject.Find("left behind"));
+        Assert.Equal(0, sceneA.rootCount);
+    }
+
     [Fact]
     public void Additive_loads_keep_the_active_scene()
     {

@@ -30,6 +30,34 @@ public sealed class InputSnapshotTests
         Assert.Equal(["0:Began", "0:Stationary", "0:Moved,1:Began", "1:Stationary,0:Ended", "1:Stationary", "1:Ended", "-"], phases);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("tap")]
+    [InlineData("pointer")]
+    public void Any_key_down_holds_for_the_frame_of_a_key_tap_or_touch_only(string press)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var fake = rt.FakeInput!;
+        rt.Loop.Tick(0.016f);
+        Assert.False(Input.anyKeyDown);
+        switch (press)
+        {
+            case "key":
+                fake.KeyDown(KeyCode.Return);
+                break;
+            case "tap":
+                fake.Tap(KeyCode.Return);
+                break;
+            default:
+                fake.PointerDown(0, new Vector2(5, 5));
+                break;
+        }
+        rt.Loop.Tick(0.016f);
+        Assert.True(Input.anyKeyDown);
+        rt.Loop.Tick(0.016f);
+        Assert.False(Input.anyKeyDown);
+    }
+
     [Fact]
     public void Keys_have_edges_and_a_tap_inside_one_frame_is_not_lost()
     {

@@ -110,6 +110,48 @@ public sealed class CuttableCharacterTests
         Assert.True(Vector3.Distance(handOnLimb, limb.transform.InverseTransformPoint(hand.position)) < 1e-3f);
     }
 
+    /// <summary>A looping clip that swings every named bone about Z, from 0° to 90° and back, once a second.</summary>
+    private static AnimatorController Swing(params string[] bones)
+    {
+        var clip = new AnimationClipBuilder("Swing", 1f, loop: true);
+        foreach (var b in bones)
+        {
+            clip.Rotation(b, 0f, Vector3.Zero).Rotation(b, 0.5f, new Vector3(0f, 0f, 90f)).Rotation(b, 1f, Vector3.Zero);
+        }
+        var c = Assets.Assets.Create<AnimatorController>("Swing");
+        c.AddLayer("Base").AddState("Swing", clip.Build());
+        return c;
+    }
+
+    [Theory]
+    [InlineData("LowerArm_R", "Hand_R", "UpperArm_R")]
+    [InlineData("UpperArm_R", "LowerArm_R", "Spine")]
+    public void Bones_of_a_severed_limb_stop_animating_while_the_rest_of_the_rig_goes_on(string severed, string onLimb, string kept)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var rig = Rig();
+        rig.ragdollDecision.allowRagdoll = false;
+        var animator = rig.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = Swing(onLimb, kept, "Hand_R");
+        GameObject? limb = null;
+        rig.Sliced += (_, e) => limb = e.pieces[0];
+        rt.Loop.Run(5);
+
+        Assert.True(rig.Sever(severed, 0.5f));
+        rt.Loop.Run(8);
+        Assert.NotNull(limb);
+        Assert.True(animator.isActiveAndEnabled);
+        var limbBone = limb.transform.Find(onLimb) ?? limb.transform.GetComponentsInChildren<Transform>(true).First(t => t.name == onLimb);
+        var keptBone = rig.FindBone(kept)!;
+
+        var limbBefore = limbBone.localRotation;
+        var keptBefore = keptBone.localRotation;
+        rt.Loop.Run(10);
+
+        Assert.True(QuaternionUtil.Angle(limbBefore, limbBone.localRotation) < 1e-3f, "the falling limb's bone is still animated");
+        Assert.True(QuaternionUtil.Angle(keptBefore, keptBone.localRotation) > 5f, "the character stopped animating");
+    }
+
     [Theory]
     [InlineData("Hips")]
     [InlineData("Tail")]

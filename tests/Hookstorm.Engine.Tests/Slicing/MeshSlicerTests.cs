@@ -180,6 +180,49 @@ public sealed class MeshSlicerTests
         Assert.True(pieces[0]!.transform.position.Y < target.transform.position.Y - 0.5f);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Each_piece_builds_one_collider_shape_of_its_own_side(bool originalHasCollider, bool originalHasBody)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var mesh = MeshBuilder.Sphere(1f, Color.white, 16, 12);
+        var target = SliceableObject(mesh);
+        if (originalHasCollider)
+        {
+            target.AddComponent<MeshCollider>().sharedMesh = mesh;
+        }
+        if (originalHasBody)
+        {
+            target.AddComponent<Rigidbody>().isKinematic = true;
+        }
+        var world = Hookstorm.Engine.Physics.Physics.Module.World;
+        var plane = new Plane(Vector3.UnitY, new Vector3(0f, 0.3f, 0f));
+        int before = world.ShapesBuilt, after = -1;
+        GameObject?[]? pieces = null;
+        var host = new GameObject("Host").AddComponent<RoutineHost>();
+
+        host.StartCoroutine(MeshSlicer.Slice(target, plane, new SliceOptions { solid = true, useGravity = true }, p =>
+        {
+            after = world.ShapesBuilt;
+            pieces = p;
+        }));
+        rt.Loop.Run(4);
+
+        // Copies wake with the original's collider: none of them may build a whole-sphere hull on the way.
+        Assert.Equal(2, after - before);
+        for (int i = 0; i < 2; i++)
+        {
+            var collider = pieces![i]!.GetComponent<MeshCollider>()!;
+            Assert.NotNull(collider.Shape);
+            Assert.NotSame(mesh, collider.sharedMesh);
+            var bounds = collider.sharedMesh!.bounds;
+            Assert.True(i == 0 ? bounds.min.Y >= 0.3f - 1e-3f : bounds.max.Y <= 0.3f + 1e-3f);
+            Assert.True(pieces[i]!.GetComponent<Rigidbody>() is { isKinematic: false });
+        }
+    }
+
     [Fact]
     public void A_piece_can_be_cut_again_through_its_cap()
     {

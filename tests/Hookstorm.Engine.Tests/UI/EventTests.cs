@@ -65,6 +65,25 @@ public sealed class EventTests
         }
     }
 
+    [Fact]
+    public void When_the_object_under_a_pointer_is_destroyed_its_parent_still_gets_its_exit()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var canvas = UiFixture.Canvas();
+        var panel = UiFixture.Image("panel", canvas, Vector2.Zero, new Vector2(400, 400)).gameObject.AddComponent<Recorder>();
+        var item = UiFixture.Image("item", panel, Vector2.Zero, new Vector2(100, 100)).gameObject.AddComponent<Recorder>();
+        item.Log = panel.Log;
+        rt.Loop.Tick(1f / 60f);
+        rt.FakeInput!.PointerDown(0, UiFixture.Px(0, 0));
+        rt.Loop.Tick(1f / 60f);
+        Object.Destroy(item.gameObject);
+        rt.Loop.Tick(1f / 60f);
+        rt.FakeInput.PointerUp(0);
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal(1, panel.Log.Count(l => l == "panel enter 0"));
+        Assert.Equal(1, panel.Log.Count(l => l == "panel exit 0"));
+    }
+
     // Screen dpi, pixels moved → whether a drag begins (threshold 10 px, raised on dense screens) and whether the release clicks.
     [Theory]
     [InlineData(96f, 6f, false)]

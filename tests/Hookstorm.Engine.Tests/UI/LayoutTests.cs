@@ -129,4 +129,20 @@ public sealed class LayoutTests
         LayoutRebuilder.ForceRebuildLayoutImmediate(list);
         Assert.Equal(110f, list.rect.height, 3);
     }
+
+    // Fixed-advance measure at size 10: ASCII 5 wide, Chinese 10 wide.
+    [Theory]
+    [InlineData("abcdefghij", 20f, 3)]
+    [InlineData("ab cd ef", 25f, 2)]
+    [InlineData("你好世界", 25f, 2)]
+    [InlineData("a\n\nb", 100f, 3)]
+    [InlineData("short", float.PositiveInfinity, 1)]
+    public void A_text_is_as_many_lines_tall_as_the_host_draws(string text, float width, int lines)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var t = new GameObject("label").AddComponent<Text>();
+        t.fontSize = 10;
+        t.text = text;
+        Assert.Equal(10f * lines, t.HeightFor(width));
+    }
 }

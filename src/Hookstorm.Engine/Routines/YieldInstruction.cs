@@ -1,0 +1,6 @@
+namespace Hookstorm.Engine.Routines;
+
+/// <summary>Base of the objects a routine may yield to wait.</summary>
+public abstract class YieldInstruction
+{
+}
