@@ -22,7 +22,10 @@ public sealed class CurrencyManager : Behaviour
 
     private Coroutine? _moneyTween;
     private Action? _pendingCompletion;
-    private LevelManager? _levels;
+    // The level events are assets that outlive the level manager, so the handlers are removed from the
+    // events themselves even when the manager is gone first.
+    private Event? _spawnedEvent;
+    private Event? _levelEndEvent;
 
     public static CurrencyManager? Instance
     {
@@ -45,26 +48,32 @@ public sealed class CurrencyManager : Behaviour
 
     protected override void Start()
     {
-        _levels = LevelManager.Instance;
-        if (_levels is not null)
+        var levels = LevelManager.Instance;
+        if (levels is null)
         {
-            if (_levels.SpawnedLevelEvent is { } spawned)
-            {
-                spawned.OnInvoked += OnLevelSpawned;
-            }
-            _levels.levelEndEvent.OnInvoked += OnLevelEnd;
+            return;
+        }
+        _spawnedEvent = levels.SpawnedLevelEvent;
+        _levelEndEvent = levels.levelEndEvent;
+        if (_spawnedEvent is not null)
+        {
+            _spawnedEvent.OnInvoked += OnLevelSpawned;
+        }
+        if (_levelEndEvent is not null)
+        {
+            _levelEndEvent.OnInvoked += OnLevelEnd;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_levels.IsAlive())
+        if (_spawnedEvent is not null)
         {
-            if (_levels!.SpawnedLevelEvent is { } spawned)
-            {
-                spawned.OnInvoked -= OnLevelSpawned;
-            }
-            _levels.levelEndEvent.OnInvoked -= OnLevelEnd;
+            _spawnedEvent.OnInvoked -= OnLevelSpawned;
+        }
+        if (_levelEndEvent is not null)
+        {
+            _levelEndEvent.OnInvoked -= OnLevelEnd;
         }
         if (s_instance == this)
         {

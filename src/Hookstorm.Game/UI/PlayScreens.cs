@@ -3,6 +3,7 @@ using Hookstorm.Data;
 using Hookstorm.Economy;
 using Hookstorm.Levels;
 using Hookstorm.Player;
+using Velmora.Internal.DataBank;
 
 namespace Hookstorm.UI;
 
@@ -37,6 +38,11 @@ public sealed class PlayScreens : Behaviour
     private float _phaseTime;
     private LevelManager? _levels;
 
+    // The level events are assets that outlive the level manager; the handlers come off them even when the
+    // manager is destroyed first.
+    private Event? _spawnedEvent;
+    private Event? _levelEndEvent;
+
     public PlayPhase Phase => _phase;
 
     protected override void Awake()
@@ -52,10 +58,15 @@ public sealed class PlayScreens : Behaviour
         _levels = LevelManager.Instance;
         if (_levels is not null)
         {
-            _levels.levelEndEvent.OnInvoked += OnLevelEnd;
-            if (_levels.SpawnedLevelEvent is { } spawned)
+            _levelEndEvent = _levels.levelEndEvent;
+            _spawnedEvent = _levels.SpawnedLevelEvent;
+            if (_levelEndEvent is not null)
             {
-                spawned.OnInvoked += OnLevelSpawned;
+                _levelEndEvent.OnInvoked += OnLevelEnd;
+            }
+            if (_spawnedEvent is not null)
+            {
+                _spawnedEvent.OnInvoked += OnLevelSpawned;
             }
         }
         SetPhase(_levels is not null && _levels.spawnedBlocks.Count > 0 ? PlayPhase.Menu : PlayPhase.Loading);
@@ -64,13 +75,13 @@ public sealed class PlayScreens : Behaviour
     protected override void OnDestroy()
     {
         PlayerControllerMain.GameOverRequested -= OnGameOver;
-        if (_levels.IsAlive())
+        if (_levelEndEvent is not null)
         {
-            _levels!.levelEndEvent.OnInvoked -= OnLevelEnd;
-            if (_levels.SpawnedLevelEvent is { } spawned)
-            {
-                spawned.OnInvoked -= OnLevelSpawned;
-            }
+            _levelEndEvent.OnInvoked -= OnLevelEnd;
+        }
+        if (_spawnedEvent is not null)
+        {
+            _spawnedEvent.OnInvoked -= OnLevelSpawned;
         }
     }
 

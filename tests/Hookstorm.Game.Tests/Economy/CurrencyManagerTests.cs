@@ -63,4 +63,21 @@ public sealed class CurrencyManagerTests
         Assert.Equal(["first", "second"], calls);
         Assert.Equal(6, f.Currency.Gems.Value);
     }
+
+    [Fact]
+    public void A_destroyed_wallet_stops_hearing_the_level_events_even_when_the_level_manager_went_first()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var f = new LevelFixture().Begin(rt);
+        var c = f.Currency;
+        var levelEnd = f.Levels.levelEndEvent;
+        var spawned = f.Levels.SpawnedLevelEvent!;
+        c.CurrentLevelGems.Value = 7;
+        Object.DestroyImmediate(f.Levels);
+        Object.DestroyImmediate(c);
+        levelEnd.Invoke();
+        spawned.Invoke();
+        Assert.Equal(7, c.CurrentLevelGems.Value);
+        Assert.Equal(0, c.Gems.Value);
+    }
 }
