@@ -64,6 +64,8 @@ public class PlayerControllerMain : PlayerController
     /// <summary>Forward speed below which a launch or a speed ring sets it.</summary>
     public static float RingSpeed => (float)DVR.GREEN_CIRCLES_SPEED_INCREASE;
 
+    static PlayerControllerMain() => Runtime.RegisterStaticReset(() => GameOverRequested = null);
+
     private float S => transform.forward.Z >= 0f ? 1f : -1f;
 
     private Vector2 Stick => joystickAxis?.Value ?? Vector2.Zero;

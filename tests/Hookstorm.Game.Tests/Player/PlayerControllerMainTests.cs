@@ -165,4 +165,21 @@ public sealed class PlayerControllerMainTests
         Assert.False(f.Hero.isClimbing);
         Assert.True(f.Body.velocity.Z > 10f);
     }
+
+    [Fact]
+    public void A_game_over_handler_left_behind_by_an_earlier_runtime_is_not_called_by_the_next()
+    {
+        int calls = 0;
+        using (var first = NewRuntime())
+        {
+            _ = new HeroFixture();
+            PlayerControllerMain.GameOverRequested += () => calls++;
+        }
+        using var rt = NewRuntime();
+        var f = new HeroFixture();
+        rt.Loop.Run(5, 0.02f);
+        f.Hero.SetGameOver();
+        Assert.Equal(0, calls);
+        Assert.True(f.Hero.isKnocked);
+    }
 }
