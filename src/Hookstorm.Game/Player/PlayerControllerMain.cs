@@ -518,7 +518,7 @@ public class PlayerControllerMain : PlayerController
         var levels = LevelManager.Instance;
         if (levels is not null)
         {
-            string key = "Level_" + levels.CurrentLevelString + "_Tries";
+            string key = PersistedKeys.LevelTries(levels.CurrentLevel);
             SaveData.SetInt(key, SaveData.GetInt(key, 0) + 1);
         }
         GameOverRequested?.Invoke();
