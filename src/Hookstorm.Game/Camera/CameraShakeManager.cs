@@ -106,15 +106,14 @@ public sealed class CameraShakeManager : Behaviour
         for (int i = m_activeShakes.Count - 1; i >= 0; i--)
         {
             var shake = m_activeShakes[i];
-            if (!shake.IsAlive())
+            if (!shake.IsAlive() || shake.IsDone())
             {
+                // A shake destroyed from outside ends like a finished one, or the last matrix would stay on.
                 m_activeShakes.RemoveAt(i);
-                continue;
-            }
-            if (shake.IsDone())
-            {
-                m_activeShakes.RemoveAt(i);
-                Destroy(shake.gameObject);
+                if (shake.IsAlive())
+                {
+                    Destroy(shake.gameObject);
+                }
                 m_camera.ResetWorldToCameraMatrix();
                 continue;
             }

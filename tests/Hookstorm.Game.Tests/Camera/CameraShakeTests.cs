@@ -102,4 +102,18 @@ public sealed class CameraShakeTests
             Assert.True(Vector3.Distance(new Vector3(0f, 0f, 10f), seen) < 0.05f, $"frame {frame}: {seen}");
         }
     }
+
+    [Fact]
+    public void A_shake_destroyed_from_outside_gives_the_camera_its_own_view_back()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (manager, cam) = Rig(Template(-1f));
+        var shake = manager.Play(0)!;
+        rt.Loop.Run(5, 1f / 60f);
+        Assert.True(cam.hasWorldToCameraOverride);
+        Object.Destroy(shake.gameObject);
+        rt.Loop.Run(2, 1f / 60f);
+        Assert.False(cam.hasWorldToCameraOverride);
+        Assert.Empty(manager.m_activeShakes);
+    }
 }
