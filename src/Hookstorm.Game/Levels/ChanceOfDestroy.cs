@@ -1,3 +1,5 @@
+using Velmora.Internal.DataBank;
+
 namespace Hookstorm.Levels;
 
 /// <summary>Removes its object, with the given chance, when a level is built.</summary>
@@ -5,22 +7,23 @@ public sealed class ChanceOfDestroy : Behaviour
 {
     public float ChanceOfDestroying = 0.5f;
 
-    private LevelManager? _levels;
+    // The event asset outlives the level manager, so the handler comes off the event itself.
+    private Event? _spawnedEvent;
 
     protected override void Awake()
     {
-        _levels = LevelManager.Instance;
-        if (_levels?.SpawnedLevelEvent is { } e)
+        _spawnedEvent = LevelManager.Instance?.SpawnedLevelEvent;
+        if (_spawnedEvent is not null)
         {
-            e.OnInvoked += OnSpawnedLevel;
+            _spawnedEvent.OnInvoked += OnSpawnedLevel;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_levels.IsAlive() && _levels!.SpawnedLevelEvent is { } e)
+        if (_spawnedEvent is not null)
         {
-            e.OnInvoked -= OnSpawnedLevel;
+            _spawnedEvent.OnInvoked -= OnSpawnedLevel;
         }
     }
 

@@ -1,6 +1,7 @@
 using Hookstorm.Levels;
 using Hookstorm.Player;
 using Hookstorm.UI;
+using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Game.Tests.Levels;
 
@@ -134,6 +135,20 @@ public sealed class WorldLookTests
         rt.Loop.Run(3, 1f / 60f);
         Assert.Equal(chance < 1f, kept.IsAlive());
         Assert.True(disabled.IsAlive());
+    }
+
+    [Fact]
+    public void A_random_removal_destroyed_after_the_level_manager_leaves_no_handler_on_the_spawn_event()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var f = new LevelFixture().Begin(rt);
+        var spawned = f.Levels.SpawnedLevelEvent!;
+        int before = EventProvider.CountOf(spawned.name);
+        var removal = new GameObject("Removal").AddComponent<ChanceOfDestroy>();
+        Assert.Equal(before + 1, EventProvider.CountOf(spawned.name));
+        Object.DestroyImmediate(f.Levels);
+        Object.DestroyImmediate(removal.gameObject);
+        Assert.Equal(before, EventProvider.CountOf(spawned.name));
     }
 
     [Fact]

@@ -58,4 +58,7 @@ public static class EventProvider
             System.Buffers.ArrayPool<Action>.Shared.Return(snapshot);
         }
     }
+
+    /// <summary>Handlers registered under <paramref name="name"/> (0 when the key has no entry).</summary>
+    internal static int CountOf(object name) => events.TryGetValue(name, out var set) ? set.Count : 0;
 }
