@@ -14,7 +14,8 @@ public sealed class MaterialManager : Behaviour
     /// <summary>Raised when the forced configuration changes.</summary>
     public event Action? OnMaterialConfigChanged;
 
-    private LevelManager? _subscribedLevels;
+    // The spawn event is an asset that outlives the level manager; the handler comes off the event itself.
+    private Velmora.Internal.DataBank.Event? _spawnedEvent;
 
     public static MaterialManager? Instance
     {
@@ -35,19 +36,19 @@ public sealed class MaterialManager : Behaviour
     protected override void Start()
     {
         OnMaterialConfigChanged += SetSkybox;
-        _subscribedLevels = LevelManager.Instance;
-        if (_subscribedLevels?.SpawnedLevelEvent is { } spawned)
+        _spawnedEvent = LevelManager.Instance?.SpawnedLevelEvent;
+        if (_spawnedEvent is not null)
         {
-            spawned.OnInvoked += SetSkybox;
+            _spawnedEvent.OnInvoked += SetSkybox;
         }
     }
 
     protected override void OnDestroy()
     {
         OnMaterialConfigChanged -= SetSkybox;
-        if (_subscribedLevels.IsAlive() && _subscribedLevels!.SpawnedLevelEvent is { } spawned)
+        if (_spawnedEvent is not null)
         {
-            spawned.OnInvoked -= SetSkybox;
+            _spawnedEvent.OnInvoked -= SetSkybox;
         }
         if (s_instance == this)
         {

@@ -152,6 +152,21 @@ public sealed class WorldLookTests
     }
 
     [Fact]
+    public void A_material_manager_destroyed_after_the_level_manager_leaves_no_handler_on_the_spawn_event()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var f = new LevelFixture().Begin(rt);
+        var spawned = f.Levels.SpawnedLevelEvent!;
+        int before = EventProvider.CountOf(spawned.name);
+        var manager = new GameObject("Looks").AddComponent<MaterialManager>();
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal(before + 1, EventProvider.CountOf(spawned.name));
+        Object.DestroyImmediate(f.Levels);
+        Object.DestroyImmediate(manager.gameObject);
+        Assert.Equal(before, EventProvider.CountOf(spawned.name));
+    }
+
+    [Fact]
     public void A_gem_entering_the_magnet_at_ten_is_at_half_scale_five_away()
     {
         Assert.Equal(new Vector3(0.5f), GemMagnet.ScaleAt(Vector3.One, 10f, 5f));
