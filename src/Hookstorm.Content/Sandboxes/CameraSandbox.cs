@@ -1,3 +1,5 @@
+using static Hookstorm.Content.Sandboxes.SandboxSolids;
+
 namespace Hookstorm.Content.Sandboxes;
 
 /// <summary>
@@ -68,15 +70,6 @@ public static class CameraSandbox
         cam.AddComponent<Camera>().farClipPlane = 300f;
         var brain = cam.AddComponent<CameraBrain>();
         cam.AddComponent<ViewShake>().brain = brain;
-    }
-
-    private static GameObject Solid(string name, Mesh mesh, Vector3 position, Color color)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit, color) { name = name };
-        go.transform.position = position;
-        return go;
     }
 
     private static Color Hue(float h)

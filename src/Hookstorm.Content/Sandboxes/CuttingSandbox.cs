@@ -1,3 +1,5 @@
+using static Hookstorm.Content.Sandboxes.SandboxSolids;
+
 namespace Hookstorm.Content.Sandboxes;
 
 /// <summary>
@@ -50,15 +52,6 @@ public static class CuttingSandbox
         var cutter = new GameObject("Cutting Table").AddComponent<CuttingTable>();
         cutter.script = [(0.4f, log, null), (0.8f, block, null), (1.2f, starObject, null), (1.0f, null, "Forearm_R"), (1.4f, null, "Shin_L")];
         cutter.dummy = dummy;
-    }
-
-    private static GameObject Solid(string name, Mesh mesh, Vector3 position)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit, Color.white) { name = name };
-        go.transform.position = position;
-        return go;
     }
 
     private static GameObject Sliceable(string name, Mesh mesh, Vector3 position)

@@ -1,3 +1,5 @@
+using static Hookstorm.Content.Sandboxes.SandboxSolids;
+
 namespace Hookstorm.Content.Sandboxes;
 
 /// <summary>
@@ -194,15 +196,6 @@ public static class EffectsSandbox
         trail.startColor = new Color(0.6f, 0.9f, 1f, 0.9f);
         trail.endColor = new Color(0.3f, 0.4f, 1f, 0f);
         pivot.AddComponent<BladeSwing>().trail = trail;
-    }
-
-    private static GameObject Solid(string name, Mesh mesh, Vector3 position)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit, Color.white) { name = name };
-        go.transform.position = position;
-        return go;
     }
 
     /// <summary>Waves the rope's points between its two ends.</summary>

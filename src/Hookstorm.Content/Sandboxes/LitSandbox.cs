@@ -1,3 +1,5 @@
+using static Hookstorm.Content.Sandboxes.SandboxSolids;
+
 namespace Hookstorm.Content.Sandboxes;
 
 /// <summary>
@@ -59,14 +61,5 @@ public static class LitSandbox
         ribbon.AddComponent<SandboxRibbon>();
 
         new GameObject("Captions").AddComponent<SandboxCaption>();
-    }
-
-    private static GameObject Solid(string name, Mesh mesh, Vector3 position, float yaw = 0f)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit, Color.white) { name = name };
-        go.transform.SetPositionAndRotation(position, QuaternionUtil.Euler(0f, yaw, 0f));
-        return go;
     }
 }

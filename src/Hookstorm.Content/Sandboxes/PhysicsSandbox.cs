@@ -1,3 +1,5 @@
+using static Hookstorm.Content.Sandboxes.SandboxSolids;
+
 namespace Hookstorm.Content.Sandboxes;
 
 /// <summary>
@@ -25,26 +27,26 @@ public static class PhysicsSandbox
         RenderSettings.ambientSkyColor = new Color(0.42f, 0.47f, 0.58f, 1f);
         RenderSettings.ambientGroundColor = new Color(0.3f, 0.27f, 0.24f, 1f);
 
-        var floor = Visual("Floor", MeshBuilder.Box(new Vector3(24f, 1f, 24f), new Color(0.36f, 0.66f, 0.32f, 1f)), new Vector3(0, -0.5f, 4f));
+        var floor = Solid("Floor", MeshBuilder.Box(new Vector3(24f, 1f, 24f), new Color(0.36f, 0.66f, 0.32f, 1f)), new Vector3(0, -0.5f, 4f));
         floor.AddComponent<BoxCollider>().size = new Vector3(24f, 1f, 24f);
 
         // A row of falling bodies, one of each collider.
-        var crate = Visual("Crate", MeshBuilder.Box(Vector3.One, new Color(0.95f, 0.45f, 0.2f, 1f)), new Vector3(-4f, 4f, 4f), 25f);
+        var crate = Solid("Crate", MeshBuilder.Box(Vector3.One, new Color(0.95f, 0.45f, 0.2f, 1f)), new Vector3(-4f, 4f, 4f), 25f);
         crate.AddComponent<BoxCollider>();
         crate.AddComponent<Rigidbody>().mass = 2f;
-        var pill = Visual("Pill", MeshBuilder.Capsule(0.4f, 1.6f, new Color(1f, 0.45f, 0.7f, 1f)), new Vector3(-1.5f, 5f, 5f));
+        var pill = Solid("Pill", MeshBuilder.Capsule(0.4f, 1.6f, new Color(1f, 0.45f, 0.7f, 1f)), new Vector3(-1.5f, 5f, 5f));
         pill.transform.rotation = QuaternionUtil.Euler(0f, 0f, 70f);
         var capsule = pill.AddComponent<CapsuleCollider>();
         capsule.radius = 0.4f;
         capsule.height = 1.6f;
         pill.AddComponent<Rigidbody>();
         var rockMesh = MeshBuilder.Cone(0.7f, 1.2f, new Color(0.6f, 0.6f, 0.65f, 1f), 7);
-        var rock = Visual("Rock", rockMesh, new Vector3(1.5f, 3.5f, 5f), 10f);
+        var rock = Solid("Rock", rockMesh, new Vector3(1.5f, 3.5f, 5f), 10f);
         rock.AddComponent<MeshCollider>().sharedMesh = rockMesh;
         rock.AddComponent<Rigidbody>();
 
         // A ball that keeps bouncing: its material's bounce wins over the floor's.
-        var ball = Visual("Ball", MeshBuilder.Sphere(0.5f, new Color(0.95f, 0.2f, 0.25f, 1f), 14, 8), new Vector3(4.5f, 5f, 5f));
+        var ball = Solid("Ball", MeshBuilder.Sphere(0.5f, new Color(0.95f, 0.2f, 0.25f, 1f), 14, 8), new Vector3(4.5f, 5f, 5f));
         ball.AddComponent<SphereCollider>().sharedMaterial = new PhysicMaterial("Bouncy")
         {
             bounciness = 0.85f,
@@ -53,7 +55,7 @@ public static class PhysicsSandbox
         ball.AddComponent<Rigidbody>().angularDrag = 0.5f;
 
         // A trigger zone under the crate: it glows while anything is inside.
-        var zone = Visual("Zone", MeshBuilder.Box(new Vector3(3f, 2f, 3f), Color.white), new Vector3(-4f, 1f, 4f));
+        var zone = Solid("Zone", MeshBuilder.Box(new Vector3(3f, 2f, 3f), Color.white), new Vector3(-4f, 1f, 4f));
         var zoneMaterial = zone.GetComponent<MeshRenderer>()!.sharedMaterial!;
         zoneMaterial.transparent = true;
         zoneMaterial.color = Idle;
@@ -63,27 +65,18 @@ public static class PhysicsSandbox
         zone.AddComponent<GlowZone>();
 
         // A kinematic pusher sweeping across the front of the floor, and the crates in its way.
-        var pusher = Visual("Pusher", MeshBuilder.Box(new Vector3(1f, 1.2f, 3f), new Color(0.85f, 0.85f, 0.9f, 1f)), new Vector3(-7f, 0.6f, 0f));
+        var pusher = Solid("Pusher", MeshBuilder.Box(new Vector3(1f, 1.2f, 3f), new Color(0.85f, 0.85f, 0.9f, 1f)), new Vector3(-7f, 0.6f, 0f));
         pusher.AddComponent<BoxCollider>().size = new Vector3(1f, 1.2f, 3f);
         var body = pusher.AddComponent<Rigidbody>();
         body.isKinematic = true;
         pusher.AddComponent<Sweeper>();
         for (int i = 0; i < 3; i++)
         {
-            var small = Visual("Small Crate", MeshBuilder.Box(new Vector3(0.7f, 0.7f, 0.7f), new Color(0.3f, 0.5f, 1f, 1f)),
+            var small = Solid("Small Crate", MeshBuilder.Box(new Vector3(0.7f, 0.7f, 0.7f), new Color(0.3f, 0.5f, 1f, 1f)),
                 new Vector3(-5f + i * 0.8f, 0.35f, -0.6f + i * 0.6f));
             small.AddComponent<BoxCollider>().size = new Vector3(0.7f, 0.7f, 0.7f);
             small.AddComponent<Rigidbody>().mass = 0.5f;
         }
-    }
-
-    private static GameObject Visual(string name, Mesh mesh, Vector3 position, float yaw = 0f)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit, Color.white) { name = name };
-        go.transform.SetPositionAndRotation(position, QuaternionUtil.Euler(0f, yaw, 0f));
-        return go;
     }
 
     /// <summary>Lights its renderer while at least one collider overlaps its trigger.</summary>
