@@ -30,7 +30,6 @@ public sealed class LineRendererUpdater : Behaviour
         }
         if (points.Count != positions.Length)
         {
-            lineRenderer.positionCount = points.Count;
             positions = new Vector3[points.Count];
         }
         for (int i = 0; i < points.Count; i++)
