@@ -79,8 +79,8 @@ public static class PlayScene
     }
 
     /// <summary>
-    /// At the finish the hero pauses a beat, then wheels round to face back toward the camera: half a second in
-    /// all, well inside the level-complete screen.
+    /// At the finish the hero pauses a beat, then wheels round to face back toward the camera (half a second in
+    /// all, well inside the level-complete screen); its glide then eases the body back along the track.
     /// </summary>
     private static ActionComponent BuildLevelEndActions(Transform parent)
     {
