@@ -47,10 +47,10 @@ public sealed class GameFontTests
     }
 
     [Fact]
-    public void Font_holds_every_character_of_the_Chinese_texts_in_the_sources()
+    public void Font_holds_every_character_of_the_texts_in_the_sources()
     {
-        // A literal with any Chinese character is a Chinese text: all of its non-ASCII characters
-        // (full-width punctuation, quotes, ellipses) must be drawable, not only the ideographs.
+        // Every non-ASCII character of a string literal may end up on screen (captions, button labels such
+        // as arrows or minus signs), so all of them must be drawable, not only the ideographs.
         string root = RepositoryRoot();
         var wanted = new List<(int CodePoint, string Where)>();
         foreach (string file in SourceFiles(Path.Combine(root, "src")))
@@ -59,11 +59,6 @@ public sealed class GameFontTests
             string relative = Path.GetRelativePath(root, file).Replace('\\', '/');
             foreach ((string text, int start) in CSharpLiterals(source))
             {
-                if (!text.EnumerateRunes().Any(r => IsCjk(r.Value)))
-                {
-                    continue;
-                }
-
                 string where = $"{relative}:{LineOf(source, start)}";
                 wanted.AddRange(text.EnumerateRunes().Where(r => r.Value > 0x7F).Select(r => (CodePoint: r.Value, Where: where)));
             }
@@ -114,12 +109,6 @@ public sealed class GameFontTests
         }
     }
 
-    private static bool IsCjk(int codePoint) => codePoint is
-        (>= 0x2E80 and <= 0x9FFF)     // radicals, CJK symbols and punctuation, kana, ideographs
-        or (>= 0xF900 and <= 0xFAFF)  // compatibility ideographs
-        or (>= 0xFE30 and <= 0xFE4F)  // compatibility forms
-        or (>= 0xFF00 and <= 0xFFEF)  // full-width forms
-        or (>= 0x20000 and <= 0x3FFFF);
 
     private static string Sorted(IEnumerable<char> chars) => string.Concat(chars.Distinct().Order());
 

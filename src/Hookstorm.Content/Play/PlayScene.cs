@@ -1,3 +1,4 @@
+using Hookstorm.Actions;
 using Hookstorm.Cameras;
 using Hookstorm.Controls;
 using Hookstorm.Economy;
@@ -58,6 +59,7 @@ public static class PlayScene
         levels.LoopedLevelCount = LevelCatalog.LoopedLevelCount;
         levels.despawnDistance = LevelCatalog.DespawnDistance;
         levels.endLevelPrefab = TrackBuilder.Finish();
+        levels.OnLevelEndActions = BuildLevelEndActions(root.transform);
         root.AddComponent<WorldAtmosphere>();
 
         var cover = PlayCanvas.Cover();
@@ -74,6 +76,22 @@ public static class PlayScene
             pilot.levelsToPlay = Options.Levels ?? 0;
         }
         root.SetActive(true);
+    }
+
+    /// <summary>
+    /// At the finish the hero pauses a beat, then wheels round to face back toward the camera (half a second in
+    /// all, well inside the level-complete screen); its glide then eases the body back along the track.
+    /// </summary>
+    private static ActionComponent BuildLevelEndActions(Transform parent)
+    {
+        var go = new GameObject("OnLevelEndActions", parent);
+        var sequence = go.AddComponent<SequentialAction>();
+        var beat = new GameObject("Beat", go.transform).AddComponent<DelayAction>();
+        beat.parameters = new DelayActionParameters { Delay = 0.2f };
+        var turn = new GameObject("TurnToCamera", go.transform).AddComponent<RotateAction>();
+        turn.parameters = new RotateActionParameters { EulerRotation = new Vector3(0f, 180f, 0f), Relative = true, RotateSpeed = 600f };
+        sequence.NestedActionComponents = [beat, turn];
+        return sequence;
     }
 
     private static void BuildLight()

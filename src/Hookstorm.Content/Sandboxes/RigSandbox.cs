@@ -220,7 +220,7 @@ public static class RigSandbox
     {
         public Animator? animator;
 
-        private static readonly string[] Texts = [RunState, JumpState, RunState + " → " + JumpState, JumpState + " → " + RunState];
+        private static readonly string[] Texts = [RunState, JumpState, RunState + " -> " + JumpState, JumpState + " -> " + RunState];
 
         private RenderRegistry? _registry;
 

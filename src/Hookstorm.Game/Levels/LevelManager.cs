@@ -1,4 +1,5 @@
 using System.Collections;
+using Hookstorm.Actions;
 using Hookstorm.Cameras;
 using Hookstorm.Data;
 using Hookstorm.Economy;
@@ -39,6 +40,9 @@ public sealed class LevelManager : Behaviour
     public GameObject? endLevelPrefab;
     public int LoopedLevelCount = 2;
     public int levelsPerWorld = 5;
+
+    /// <summary>Runs at level end for the player, then for each teammate still standing (root and target alike).</summary>
+    public ActionComponent? OnLevelEndActions;
 
     /// <summary>Segments of the current level, oldest first.</summary>
     public readonly Queue<LevelSegment> spawnedBlocks = new();
@@ -472,13 +476,22 @@ public sealed class LevelManager : Behaviour
         }
     }
 
+    private static readonly object[] NoActionData = [];
+
     public void OnLevelEnd()
     {
         gameWin = true;
         GlobalDate.gameState = GlobalDate.GameState.SUCCESS;
+        // The player controller has no attached teammates yet, so none are counted and none join the end actions.
         if (rescuedCivilians is not null)
         {
             rescuedCivilians.Value = 0;
+        }
+        var current = player;
+        if (OnLevelEndActions.IsAlive() && current.IsAlive())
+        {
+            var hero = current!.gameObject;
+            OnLevelEndActions!.Trigger(hero, gameObject, hero, NoActionData);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Hookstorm.Engine.Platform.DebugPanel;
 
 /// <summary>
 /// The in-game debug panel: F1 opens and closes a screen that lists every registered option by
-/// category. Numbers step with − and + (within their range), switches flip on a click, actions are
+/// category. Numbers step with - and + (within their range), switches flip on a click, actions are
 /// buttons. The panel lives in the scene that survives loads and builds its screen only while open.
 /// </summary>
 public sealed class DebugPanelView : Behaviour
@@ -37,6 +37,7 @@ public sealed class DebugPanelView : Behaviour
         }
         var go = new GameObject("DebugPanel");
         DontDestroyOnLoad(go);
+        DebugOptionsRegistry.AddOptionContainer(new EngineDebugOptions());
         return go.AddComponent<DebugPanelView>();
     }
 
@@ -171,7 +172,7 @@ public sealed class DebugPanelView : Behaviour
         else if (option.ValueType == typeof(int) || option.ValueType == typeof(float))
         {
             double step = option.ValueType == typeof(int) ? 1 : 0.1;
-            var minus = MakeButton(row.transform, "−", () => Step(option, -step));
+            var minus = MakeButton(row.transform, "-", () => Step(option, -step));
             var plus = MakeButton(row.transform, "+", () => Step(option, step));
             PlaceRight(minus.GetComponent<RectTransform>()!, 120, 100);
             PlaceRight(plus.GetComponent<RectTransform>()!, 0, 100);
