@@ -95,6 +95,14 @@ public sealed class Runtime : IDisposable
 
     internal List<EngineModule> Modules { get; } = [];
 
+    private EngineModule[]? _moduleArray;
+
+    /// <summary>
+    /// The modules in phase order, as the loop walks them. A module created while a phase is being walked
+    /// joins from the next phase on, so the walk never meets a shifted list (and never calls a module twice).
+    /// </summary>
+    internal EngineModule[] ModuleArray => _moduleArray ??= [.. Modules];
+
     /// <summary>The input source the host (or a test) feeds.</summary>
     public IInputSource InputSource => InputState.Source;
 
@@ -116,6 +124,7 @@ public sealed class Runtime : IDisposable
         _moduleByType[created.GetType()] = created;
         int i = Modules.FindIndex(x => x.Order > created.Order);
         Modules.Insert(i < 0 ? Modules.Count : i, created);
+        _moduleArray = null;
         return created;
     }
 

@@ -61,10 +61,9 @@ public sealed class EngineLoop
 
         rt.InputState.Snapshot();
         rt.Scenes.ProcessLoads();
-        var modules = rt.Modules;
-        for (int i = 0; i < modules.Count; i++)
+        foreach (var module in rt.ModuleArray)
         {
-            modules[i].FrameStart();
+            module.FrameStart();
         }
         var objects = rt.Objects;
         objects.CollectTimedDestroys();
@@ -74,28 +73,28 @@ public sealed class EngineLoop
 
         objects.RunPendingStarts();
         objects.Phases[ObjectSystem.UpdateList].Walk(0, CallUpdate);
-        for (int i = 0; i < modules.Count; i++)
+        foreach (var module in rt.ModuleArray)
         {
-            modules[i].AfterUpdate();
+            module.AfterUpdate();
         }
         rt.Routines.Resume(WaitKind.NextFrame);
-        for (int i = 0; i < modules.Count; i++)
+        foreach (var module in rt.ModuleArray)
         {
-            modules[i].Tweens();
+            module.Tweens();
         }
-        for (int i = 0; i < modules.Count; i++)
+        foreach (var module in rt.ModuleArray)
         {
-            modules[i].Animate();
+            module.Animate();
         }
         objects.RunPendingStarts();
         objects.Phases[ObjectSystem.LateList].Walk(0, CallLate);
-        for (int i = 0; i < modules.Count; i++)
+        foreach (var module in rt.ModuleArray)
         {
-            modules[i].AfterLateUpdate();
+            module.AfterLateUpdate();
         }
-        for (int i = 0; i < modules.Count; i++)
+        foreach (var module in rt.ModuleArray)
         {
-            modules[i].Cameras();
+            module.Cameras();
         }
         FrameReady?.Invoke();
     }
@@ -111,7 +110,6 @@ public sealed class EngineLoop
         time.accumulator += time.deltaTime;
         // A small tolerance keeps 0.02 steps from drifting one frame late on float rounding.
         const double tolerance = 1e-7;
-        var modules = rt.Modules;
         while (time.accumulator + tolerance >= time.fixedDeltaTime)
         {
             float dt = time.fixedDeltaTime;
@@ -122,9 +120,9 @@ public sealed class EngineLoop
             {
                 rt.Objects.RunPendingStarts();
                 rt.Objects.Phases[ObjectSystem.FixedList].Walk(0, CallFixed);
-                for (int i = 0; i < modules.Count; i++)
+                foreach (var module in rt.ModuleArray)
                 {
-                    modules[i].FixedStep(dt);
+                    module.FixedStep(dt);
                 }
                 rt.Routines.Resume(WaitKind.FixedStep);
             }
@@ -149,10 +147,9 @@ public sealed class EngineLoop
         _frameOpen = false;
         var rt = _runtime;
         rt.Routines.Resume(WaitKind.EndOfFrame);
-        var modules = rt.Modules;
-        for (int i = 0; i < modules.Count; i++)
+        foreach (var module in rt.ModuleArray)
         {
-            modules[i].EndOfFrame();
+            module.EndOfFrame();
         }
         rt.Objects.FlushDestroyQueue();
         rt.Prefs.FlushIfDue(rt.Time.unscaledTimeAsDouble);
