@@ -226,8 +226,7 @@ public static class RigSandbox
 
         protected override void Awake()
         {
-            Runtime.Current.GetModule<SandboxOverlayClear>();
-            _registry = Runtime.Current.GetModule<RenderRegistry>();
+                _registry = Runtime.Current.GetModule<RenderRegistry>();
         }
 
         protected override void LateUpdate()

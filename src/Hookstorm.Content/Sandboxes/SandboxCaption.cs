@@ -23,7 +23,6 @@ internal sealed class SandboxCaption : Behaviour
             }
         }
         _badge.Apply();
-        Runtime.Current.GetModule<SandboxOverlayClear>();
         _registry = Runtime.Current.GetModule<RenderRegistry>();
     }
 

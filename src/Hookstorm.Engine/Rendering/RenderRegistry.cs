@@ -11,8 +11,13 @@ public sealed class RenderRegistry : EngineModule
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
-    /// <summary>The frame's 2D overlay (screens, HUD, debug text), drawn over the world; the UI refills it each frame.</summary>
+    /// <summary>
+    /// The frame's 2D overlay (screens, HUD, debug text), drawn over the world. It is emptied at the start
+    /// of every frame; whatever draws into it (the UI in the camera phase, behaviours in LateUpdate) adds.
+    /// </summary>
     public DrawList2D Overlay { get; } = new();
+
+    public override void FrameStart() => Overlay.Clear();
 
     public IReadOnlyList<Camera> AllCameras => _cameras;
 

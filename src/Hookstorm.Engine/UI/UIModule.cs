@@ -11,9 +11,9 @@ namespace Hookstorm.Engine.UI;
 /// <summary>
 /// The UI of a runtime. Each frame, after <c>LateUpdate</c>, it places the root canvases on the screen, runs content
 /// size fitters (children first) and layout groups (parents first) and keeps every rectangle's transform in step;
-/// in the camera phase it refills <see cref="RenderRegistry.Overlay"/>: canvases by sort order, hierarchy order within a canvas, alpha
-/// multiplied by canvas groups, rectangle masks as clip pushes and pops. The overlay is cleared every frame even with
-/// no canvas left. The same walk records the raycast targets in draw order, so what is hit is what is drawn on top.
+/// in the camera phase it adds its drawing to <see cref="RenderRegistry.Overlay"/> (which the registry empties at the start of
+/// every frame): canvases by sort order, hierarchy order within a canvas, alpha multiplied by canvas groups, rectangle
+/// masks as clip pushes and pops. The same walk records the raycast targets in draw order, so what is hit is what is drawn on top.
 /// At the start of a frame that has pointers it lays out and raycasts afresh and routes pointer events.
 /// </summary>
 internal sealed class UIModule : EngineModule
@@ -90,6 +90,7 @@ internal sealed class UIModule : EngineModule
             return;
         }
         LayoutAll();
+        _scratch.Clear();
         Draw(_scratch, tint: false);
         for (int i = 0; i < touches.Count; i++)
         {
@@ -149,9 +150,9 @@ internal sealed class UIModule : EngineModule
     }
 
     /// <summary>Refills <paramref name="list"/> and the raycast targets from the laid-out canvases.</summary>
+    /// <summary>Appends the canvases' drawing to <paramref name="list"/> and records what the pointer can hit.</summary>
     private void Draw(DrawList2D list, bool tint)
     {
-        list.Clear();
         _hits.Clear();
         _hitClips.Clear();
         _tint = tint;
