@@ -73,7 +73,7 @@ internal static class GameSession
             return code;
         }
         Console.Error.WriteLine(prefs.SaveError is { } error
-            ? $"hookstorm: progress could not be saved ({error}); what changed since the last successful save is lost."
+            ? $"hookstorm: progress could not be saved ({error.TrimEnd('.')}); what changed since the last successful save is lost."
             : "hookstorm: some saves failed during the run; the last one succeeded, so nothing is lost.");
         return code != 0 ? code : SaveFailedExitCode;
     }

@@ -105,10 +105,15 @@ internal static class WindowHost
             }
             if (last && options.ScreenshotPath is { } shot)
             {
-                if (SaveScreenshot(Path.GetFullPath(shot)) is { } problem)
+                string path = Path.GetFullPath(shot);
+                if (SaveScreenshot(path) is { } problem)
                 {
                     Console.Error.WriteLine($"hookstorm: the screenshot could not be written to '{shot}': {problem}.");
                     code = 1;
+                }
+                else
+                {
+                    Debug.Log($"Screenshot saved to {path}");
                 }
             }
             Raylib.EndDrawing();

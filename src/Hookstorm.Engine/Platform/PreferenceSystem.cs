@@ -93,7 +93,7 @@ internal sealed class PreferenceSystem
         AnySaveFailed = true;
         if (first)
         {
-            Debug.LogWarning($"Preferences could not be saved ({SaveError}); progress is kept in memory and saving is retried.");
+            Debug.LogWarning($"Preferences could not be saved ({SaveError.TrimEnd('.')}); progress is kept in memory and saving is retried.");
             if (Runtime.HasCurrent)
             {
                 Runtime.Current.GetModule<SaveNotice>();
