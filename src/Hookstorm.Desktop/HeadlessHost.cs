@@ -31,6 +31,6 @@ internal static class HeadlessHost
             Application.NotifyQuit();
         }
         stats?.Print(Console.Out, rendered: false);
-        return 0;
+        return GameSession.Finish(runtime, 0);
     }
 }

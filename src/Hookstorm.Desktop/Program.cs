@@ -14,6 +14,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (GameSession.PathProblem(options) is { } pathProblem)
+        {
+            Console.Error.WriteLine(pathProblem);
+            return CommandLine.UsageExitCode;
+        }
         if (options.Headless)
         {
             return HeadlessHost.Run(options);

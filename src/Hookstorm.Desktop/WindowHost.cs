@@ -49,6 +49,7 @@ internal static class WindowHost
         int? limit = options.FrameLimit;
         var stats = options.Stats ? new FrameStats(limit ?? 36_000, Math.Min(120, (limit ?? 600) / 5)) : null;
         bool focused = true, everFocused = false;
+        int code = 0;
 
         for (int frame = 0; ; frame++)
         {
@@ -92,11 +93,28 @@ internal static class WindowHost
             if (Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.F9))
             {
                 string name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-                SaveScreenshot(Path.Combine(Application.persistentDataPath, name));
+                string path = Path.Combine(Application.persistentDataPath, name);
+                if (SaveScreenshot(path) is { } problem)
+                {
+                    Debug.LogError($"The screenshot could not be written to {path}: {problem}");
+                }
+                else
+                {
+                    Debug.Log($"Screenshot saved to {path}");
+                }
             }
             if (last && options.ScreenshotPath is { } shot)
             {
-                SaveScreenshot(Path.GetFullPath(shot));
+                string path = Path.GetFullPath(shot);
+                if (SaveScreenshot(path) is { } problem)
+                {
+                    Console.Error.WriteLine($"hookstorm: the screenshot could not be written to '{shot}': {problem}.");
+                    code = 1;
+                }
+                else
+                {
+                    Debug.Log($"Screenshot saved to {path}");
+                }
             }
             Raylib.EndDrawing();
 
@@ -118,30 +136,54 @@ internal static class WindowHost
             }
         }
         stats?.Print(Console.Out, rendered: true);
-        return 0;
+        return GameSession.Finish(runtime, code);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Saves what has been drawn so far this frame as an opaque PNG (call before EndDrawing).</summary>
-    private static void SaveScreenshot(string path)
+    /// <summary>
+    /// Saves what has been drawn so far this frame as an opaque PNG (call before EndDrawing); null when it
+    /// was written, else why not. The PNG is encoded in memory and written here, so a failed write gives
+    /// the system's reason instead of a raylib log line.
+    /// </summary>
+    private static unsafe string? SaveScreenshot(string path)
     {
-        if (Path.GetDirectoryName(path) is { Length: > 0 } dir)
-        {
-            Directory.CreateDirectory(dir);
-        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved)
+        byte[]? png = null;
+        try
         {
-            Debug.Log($"Screenshot saved to {path}");
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            int size = 0;
+            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            byte* data = Raylib.ExportImageToMemory(image, type, &size);
+            if (data is not null)
+            {
+                png = new ReadOnlySpan<byte>(data, size).ToArray();
+                Raylib.MemFree(data);
+            }
         }
-        else
+        finally
         {
-            Debug.LogError($"The screenshot could not be written to {path}");
+            Raylib.UnloadImage(image);
+        }
+        if (png is not { Length: > 0 })
+        {
+            return "the image could not be encoded";
+        }
+        try
+        {
+            if (Path.GetDirectoryName(path) is { Length: > 0 } dir)
+            {
+                Directory.CreateDirectory(dir);
+            }
+            File.WriteAllBytes(path, png);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The path was usable at start; the check says best what has changed since.
+            return WritablePaths.ScreenshotProblem(path) ?? WritablePaths.Describe(e);
         }
     }
 }

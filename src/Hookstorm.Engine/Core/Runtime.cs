@@ -149,14 +149,7 @@ public sealed class Runtime : IDisposable
         }
         // Assets go first: what they save on the way out is still flushed below.
         Assets.DisableAll();
-        try
-        {
-            Prefs.Flush();
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"[Error] Preferences could not be saved: {e.Message}");
-        }
+        Prefs.Flush();
         foreach (var m in Modules)
         {
             m.Dispose();

@@ -1,3 +1,4 @@
+using Hookstorm.Engine.Core;
 using Hookstorm.Engine.Diagnostics;
 
 namespace Hookstorm.Engine.Platform;
@@ -51,6 +52,17 @@ internal sealed class PreferenceSystem
         }
     }
 
+    /// <summary>Why the latest flush failed, or null once a flush has succeeded (and before any has failed).</summary>
+    public string? SaveError { get; private set; }
+
+    /// <summary>Whether any flush of this runtime has failed, even if a later one succeeded.</summary>
+    public bool AnySaveFailed { get; private set; }
+
+    /// <summary>
+    /// Writes the values to the store when anything is unsaved. Whatever the store throws stays here: the
+    /// values stay in memory and unsaved, so the next due flush retries. The first failure of a streak is
+    /// logged once and shown on screen; the retries are quiet; a success ends the streak and clears the notice.
+    /// </summary>
     public void Flush()
     {
         if (!Dirty)
@@ -60,11 +72,32 @@ internal sealed class PreferenceSystem
         try
         {
             _store.Save(_values);
-            Dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Debug.LogError($"Preferences could not be saved: {e.Message}");
+            Fail(e);
+            return;
+        }
+        Dirty = false;
+        if (SaveError is not null)
+        {
+            SaveError = null;
+            Debug.Log("Preferences are saved again.");
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        bool first = SaveError is null;
+        SaveError = e.Message.Length > 0 ? e.Message : e.GetType().Name;
+        AnySaveFailed = true;
+        if (first)
+        {
+            Debug.LogWarning($"Preferences could not be saved ({SaveError.TrimEnd('.')}); progress is kept in memory and saving is retried.");
+            if (Runtime.HasCurrent)
+            {
+                Runtime.Current.GetModule<SaveNotice>();
+            }
         }
     }
 

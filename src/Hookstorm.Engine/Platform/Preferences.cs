@@ -32,8 +32,14 @@ public static class Preferences
 
     public static void DeleteAll() => S.Clear();
 
-    /// <summary>Writes unsaved changes to the store now.</summary>
+    /// <summary>Writes unsaved changes to the store now; a failure is reported through <see cref="saveError"/>, never thrown.</summary>
     public static void Save() => S.Flush();
 
     public static bool hasUnsavedChanges => S.Dirty;
+
+    /// <summary>Why the latest save failed, or null once a save has succeeded. While it is set the values live in memory only and saving is retried.</summary>
+    public static string? saveError => S.SaveError;
+
+    /// <summary>Whether any save of this run has failed, even if a later one succeeded.</summary>
+    public static bool anySaveFailed => S.AnySaveFailed;
 }

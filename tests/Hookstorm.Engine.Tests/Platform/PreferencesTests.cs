@@ -108,4 +108,82 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Save();
         Assert.Contains("6", System.IO.File.ReadAllText(File));
     }
+
+    [Theory]
+    [InlineData(typeof(IOException))]
+    [InlineData(typeof(UnauthorizedAccessException))]
+    [InlineData(typeof(ArgumentException))]
+    [InlineData(typeof(InvalidOperationException))]
+    public void A_store_that_cannot_save_is_warned_about_once_shown_on_screen_and_retried_until_it_can(Type failure)
+    {
+        var store = new FlakyStore { Failure = (Exception)Activator.CreateInstance(failure, "the disk said no")! };
+        using var rt = Start(store);
+        var warnings = new List<string>();
+        Application.logMessageReceived += (m, _, t) =>
+        {
+            if (t is LogType.Warning or LogType.Error or LogType.Exception)
+            {
+                warnings.Add(m);
+            }
+        };
+        Preferences.SetInt("Gems", 368);
+        rt.Loop.Run(300);
+        Preferences.Save();
+        Application.NotifyFocus(false);
+        Application.NotifyFocus(true);
+        rt.Loop.Run(60);
+
+        Assert.True(store.Attempts >= 5, $"{store.Attempts} attempts");
+        Assert.Contains("the disk said no", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.Equal("the disk said no", Preferences.saveError);
+        Assert.True(Preferences.hasUnsavedChanges);
+        Assert.Equal(368, Preferences.GetInt("Gems"));
+        Assert.Equal([SaveNotice.Lead + "the disk said no"], OverlayTexts(rt));
+
+        store.Failure = null;
+        rt.Loop.Run(90);
+        Assert.Null(Preferences.saveError);
+        Assert.True(Preferences.anySaveFailed);
+        Assert.False(Preferences.hasUnsavedChanges);
+        Assert.Equal(368, store.Saved["Gems"].Int);
+        Assert.Empty(OverlayTexts(rt));
+        Assert.Single(warnings);
+    }
+
+    private static List<string?> OverlayTexts(Runtime rt)
+    {
+        var texts = new List<string?>();
+        foreach (var c in rt.GetModule<RenderRegistry>().Overlay.Commands)
+        {
+            if (c.Kind == DrawCommandKind.Text)
+            {
+                texts.Add(c.Text);
+            }
+        }
+        return texts;
+    }
+
+    /// <summary>Throws <see cref="Failure"/> from every save while it is set; saves in memory otherwise.</summary>
+    private sealed class FlakyStore : IPreferenceStore
+    {
+        private readonly MemoryPreferenceStore _memory = new();
+
+        public Exception? Failure { get; set; }
+
+        public int Attempts { get; private set; }
+
+        public IReadOnlyDictionary<string, PreferenceValue> Saved => _memory.Saved;
+
+        public IReadOnlyDictionary<string, PreferenceValue> Load() => _memory.Load();
+
+        public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
+        {
+            Attempts++;
+            if (Failure is not null)
+            {
+                throw Failure;
+            }
+            _memory.Save(values);
+        }
+    }
 }
