@@ -30,10 +30,14 @@ public sealed class CameraShake : Behaviour
         }
     }
 
-    /// <summary>sin(c·π/2) of the clamped elapsed fraction.</summary>
+    /// <summary>
+    /// sin(c·π/2) of the clamped elapsed fraction. A shake without length (a duration of zero, or negative as
+    /// when −1 is given to a template that does not loop) is at its end at once: its fraction would be no
+    /// number, or stay 0 so that the shake never ends.
+    /// </summary>
     public float GetT()
     {
-        float c = Mathf.Clamp01((Time.time - m_startTime) / Duration);
+        float c = Duration > 0f ? Mathf.Clamp01((Time.time - m_startTime) / Duration) : 1f;
         return MathF.Sin(c * MathF.PI / 2f);
     }
 

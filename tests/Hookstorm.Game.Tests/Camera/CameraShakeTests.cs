@@ -77,6 +77,31 @@ public sealed class CameraShakeTests
         Assert.Empty(manager.m_activeShakes);
     }
 
+    [Theory]
+    [InlineData(1f, -1f, false)]   // the looping mark handed to a template that does not loop
+    [InlineData(1f, -2.5f, false)]
+    [InlineData(1f, 0f, true)]     // no length, while game time stands still
+    public void A_shake_of_any_duration_ends_or_is_stopped_and_the_camera_gets_its_view_back(float templateDuration, float duration, bool paused)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (manager, cam) = Rig(Template(templateDuration));
+        Time.timeScale = paused ? 0f : 1f;
+        manager.Play(0, duration);
+        for (int i = 0; i < 120; i++)
+        {
+            rt.Loop.Tick(1f / 60f);
+            if (cam.hasWorldToCameraOverride)
+            {
+                var m = cam.worldToCameraMatrix;
+                Assert.True(float.IsFinite(m.M11 + m.M22 + m.M33 + m.M41 + m.M42 + m.M43), $"frame {i}: {m}");
+            }
+        }
+        manager.StopAll(true);
+        rt.Loop.Tick(1f / 60f);
+        Assert.False(cam.hasWorldToCameraOverride);
+        Assert.Empty(manager.m_activeShakes);
+    }
+
     [Fact]
     public void With_a_brain_the_shake_is_layered_on_the_pose_the_brain_placed_this_frame()
     {
