@@ -67,7 +67,8 @@ public sealed class CameraShake : Behaviour
             return translation;
         }
         var angles = NoiseOf(n, Envelope(RotateExtents, t));
-        return translation * Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(angles));
+        // Row vectors: turn first, then move, so the translation part stays the noise offset itself.
+        return Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(angles)) * translation;
     }
 
     private Vector3 Envelope(Vector3 e, float t) => Shake switch

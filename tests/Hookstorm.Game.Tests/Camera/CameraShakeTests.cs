@@ -103,6 +103,32 @@ public sealed class CameraShakeTests
     }
 
     [Fact]
+    public void A_shake_moves_the_view_by_its_enveloped_noise_and_running_shakes_apply_oldest_first()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (manager, cam) = Rig();
+        var t = Template(-1f, ShakeType.Constant);
+        t.Noise = NoiseType.Sin;
+        t.MoveExtents = new Vector3(0.3f, 0.2f, 0.1f);
+        t.RotateExtents = new Vector3(10f, 20f, 30f);
+        t.Speed = 1f;
+        var older = manager.Play(t);
+        var m = older.ComputeMatrix();
+        var n = (new Vector3(Time.time) + older.m_seed) * older.Speed;
+        var move = new Vector3(MathF.Sin(n.X) * 0.3f, MathF.Sin(n.Y) * 0.2f, MathF.Sin(n.Z) * 0.1f);
+        var turn = QuaternionUtil.Euler(new Vector3(MathF.Sin(n.X) * 10f, MathF.Sin(n.Y) * 20f, MathF.Sin(n.Z) * 30f));
+        Assert.True(Vector3.Distance(move, m.Translation) < 1e-5f, $"{m.Translation} is not the noise offset {move}");
+        var p = new Vector3(1f, 2f, 3f);
+        Assert.True(Vector3.Distance(Vector3.Transform(p, turn) + move, Vector3.Transform(p, m)) < 1e-4f);
+
+        var newer = manager.Play(t);
+        rt.Loop.Tick(1f / 60f);
+        var seen = Vector3.Transform(p, cam.worldToCameraMatrix);
+        var expected = Vector3.Transform(Vector3.Transform(cam.transform.InverseTransformPoint(p), older.ComputeMatrix()), newer.ComputeMatrix());
+        Assert.True(Vector3.Distance(expected, seen) < 1e-4f, $"{seen}, expected {expected}");
+    }
+
+    [Fact]
     public void With_a_brain_the_shake_is_layered_on_the_pose_the_brain_placed_this_frame()
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
