@@ -42,6 +42,41 @@ public sealed class TimingTests
         Assert.Equal(new Vector3(2, 0, 0), values[^1]);
     }
 
+    /// <summary>Starts a value tween of <paramref name="kind"/> from (1, 2, 3) to (4, 5, 6), cut to its own dimensions; every report goes out as a 3D vector.</summary>
+    private static (IEnumerator tween, Vector3 end) ValueTween(string kind, float duration, Action<Vector3> update, Action<Vector3> over) => kind switch
+    {
+        "int" => (Tween.IntTween(1, 4, duration, v => update(new Vector3(v, 0f, 0f)), v => over(new Vector3(v, 0f, 0f))), new Vector3(4f, 0f, 0f)),
+        "float" => (Tween.FloatTween(1f, 4f, duration, v => update(new Vector3(v, 0f, 0f)), v => over(new Vector3(v, 0f, 0f))), new Vector3(4f, 0f, 0f)),
+        "Vector2" => (Tween.Vector2Tween(new Vector2(1f, 2f), new Vector2(4f, 5f), duration, v => update(new Vector3(v, 0f)), v => over(new Vector3(v, 0f))), new Vector3(4f, 5f, 0f)),
+        "Vector3" => (Tween.Vector3Tween(new Vector3(1f, 2f, 3f), new Vector3(4f, 5f, 6f), duration, update, over), new Vector3(4f, 5f, 6f)),
+        _ => (Tween.Vector3TweenCurveMultiply(new Vector3(1f, 2f, 3f), new Vector3(4f, 5f, 6f), duration, AnimationCurve.Constant(0f, 1f, 0.5f), update, over), new Vector3(4f, 5f, 6f)),
+    };
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("Vector2")]
+    [InlineData("Vector3")]
+    [InlineData("curve")]
+    public void A_tween_of_no_length_started_while_paused_reports_its_end_at_once_and_completes(string kind)
+    {
+        using var rt = NewRuntime();
+        var host = NewHost();
+        Time.timeScale = 0f;
+        var updates = new List<Vector3>();
+        var overs = new List<Vector3>();
+        var (tween, end) = ValueTween(kind, 0f, updates.Add, overs.Add);
+        host.StartCoroutine(tween);
+        Assert.Equal([end], updates);
+        Assert.Equal([end], overs);
+
+        rt.Loop.Run(5, 1 / 60f);
+        Time.timeScale = 1f;
+        rt.Loop.Run(5, 1 / 60f);
+        Assert.Equal([end], updates);
+        Assert.Equal([end], overs);
+    }
+
     [Fact]
     public void A_delayed_call_of_zero_seconds_runs_on_the_next_frame()
     {

@@ -27,6 +27,9 @@ public sealed class Coroutine
 
     internal Coroutine? WaitRoutine { get; set; }
 
+    /// <summary>The routine that last yielded this one; it goes on in the frame this one finishes.</summary>
+    internal Coroutine? Waiter { get; set; }
+
     internal int LastStepFrame { get; set; } = -1;
 
     public bool IsFinished { get; internal set; }

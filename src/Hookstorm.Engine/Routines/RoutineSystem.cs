@@ -8,14 +8,15 @@ namespace Hookstorm.Engine.Routines;
 /// Steps routines. A routine runs at once up to its first yield, then resumes according to what it
 /// yielded: null next frame (after Update), a scaled or real wait when its time is reached, a fixed-step
 /// wait after the next physics step, an end-of-frame wait after rendering, a nested enumerator or another
-/// routine when that finishes. Routines stop silently when their object is deactivated or destroyed; an
-/// exception is logged and ends only that routine.
+/// routine when that finishes (in the same frame; at once when it already has). Routines stop silently when
+/// their object is deactivated or destroyed; an exception is logged and ends only that routine.
 /// </summary>
 internal sealed class RoutineSystem
 {
     private readonly Runtime _runtime;
     private readonly List<Coroutine> _running = new(64);
     private int _walking;
+    private bool _resumingFrame;
 
     public RoutineSystem(Runtime runtime) => _runtime = runtime;
 
@@ -107,6 +108,7 @@ internal sealed class RoutineSystem
         }
         int frame = _runtime.Time.frameCount;
         _walking++;
+        _resumingFrame = kind == WaitKind.NextFrame;
         int n = _running.Count;
         for (int i = 0; i < n; i++)
         {
@@ -122,6 +124,7 @@ internal sealed class RoutineSystem
             r.LastStepFrame = frame;
             Step(r);
         }
+        _resumingFrame = false;
         _walking--;
         if (_walking == 0)
         {
@@ -197,6 +200,7 @@ internal sealed class RoutineSystem
                 if (r.Stack.Count == 0)
                 {
                     Finish(r);
+                    ResumeWaiter(r);
                     return;
                 }
                 // The nested routine finished: its parent continues at once.
@@ -208,6 +212,23 @@ internal sealed class RoutineSystem
             }
             return;
         }
+    }
+
+    /// <summary>
+    /// While the frame's routines are resumed, the routine waiting on <paramref name="finished"/> goes on at once,
+    /// even when the walk has already passed it. Elsewhere it waits for the frame walk, where waits on routines
+    /// belong: stepped inside a fixed-step walk, it could yield a fixed-step wait and be resumed twice by that walk.
+    /// </summary>
+    private void ResumeWaiter(Coroutine finished)
+    {
+        var waiter = finished.Waiter;
+        finished.Waiter = null;
+        if (!_resumingFrame || waiter is null || waiter.IsFinished || waiter.WaitRoutine != finished)
+        {
+            return;
+        }
+        waiter.LastStepFrame = _runtime.Time.frameCount;
+        Step(waiter);
     }
 
     /// <summary>Records the wait for <paramref name="yielded"/>; true when the routine should continue at once.</summary>
@@ -250,11 +271,12 @@ internal sealed class RoutineSystem
             case Coroutine other:
                 if (other.IsFinished)
                 {
-                    r.Wait = WaitKind.NextFrame;
-                    return false;
+                    // Nothing left to wait for: like a finished nested enumerator, this costs no frame.
+                    return true;
                 }
                 r.Wait = WaitKind.Routine;
                 r.WaitRoutine = other;
+                other.Waiter = r;
                 return false;
             default:
                 // Unknown values wait one frame, as a plain yield does.

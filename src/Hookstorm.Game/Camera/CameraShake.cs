@@ -30,10 +30,14 @@ public sealed class CameraShake : Behaviour
         }
     }
 
-    /// <summary>sin(c·π/2) of the clamped elapsed fraction.</summary>
+    /// <summary>
+    /// sin(c·π/2) of the clamped elapsed fraction. A shake without length (a duration of zero, or negative as
+    /// when −1 is given to a template that does not loop) is at its end at once: its fraction would be no
+    /// number, or stay 0 so that the shake never ends.
+    /// </summary>
     public float GetT()
     {
-        float c = Mathf.Clamp01((Time.time - m_startTime) / Duration);
+        float c = Duration > 0f ? Mathf.Clamp01((Time.time - m_startTime) / Duration) : 1f;
         return MathF.Sin(c * MathF.PI / 2f);
     }
 
@@ -63,7 +67,8 @@ public sealed class CameraShake : Behaviour
             return translation;
         }
         var angles = NoiseOf(n, Envelope(RotateExtents, t));
-        return translation * Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(angles));
+        // Row vectors: turn first, then move, so the translation part stays the noise offset itself.
+        return Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(angles)) * translation;
     }
 
     private Vector3 Envelope(Vector3 e, float t) => Shake switch

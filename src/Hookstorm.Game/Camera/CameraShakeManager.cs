@@ -117,11 +117,12 @@ public sealed class CameraShakeManager : Behaviour
                 m_camera.ResetWorldToCameraMatrix();
                 continue;
             }
-            m *= shake.ComputeMatrix();
+            // Row vectors: each newer shake goes on the right, so the oldest moves a point first.
+            m = shake.ComputeMatrix() * m;
         }
         if (m_activeShakes.Count > 0)
         {
-            // Row vectors: a world point goes to the camera object's local space first, then through the shakes.
+            // A world point goes to the camera object's local space first, then through the shakes.
             m_camera.worldToCameraMatrix = m_camera.transform.worldToLocalMatrix * m;
         }
     }

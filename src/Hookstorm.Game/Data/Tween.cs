@@ -5,12 +5,20 @@ namespace Hookstorm.Data;
 /// <summary>
 /// Value routines on game (scaled) frame time, for the caller to start. Each reports its first value in
 /// the frame it starts and closes by reporting <c>end</c> once to the update callback and then to the
-/// over callback. Either callback may be null.
+/// over callback. Either callback may be null. A tween without length (zero, negative or not a number)
+/// closes at once: stepped by frame time over its length it would get no number while the frame time is 0
+/// and never reach its end.
 /// </summary>
 public static class Tween
 {
     public static IEnumerator FloatTween(float start, float end, float duration, Action<float>? onUpdateCallback, Action<float>? onOverCallback)
     {
+        if (!(duration > 0f))
+        {
+            onUpdateCallback?.Invoke(end);
+            onOverCallback?.Invoke(end);
+            yield break;
+        }
         float t = 0f;
         while (true)
         {
@@ -47,6 +55,12 @@ public static class Tween
 
     private static IEnumerator Vector3TweenCore(Vector3 start, Vector3 end, float duration, AnimationCurve? curve, Action<Vector3>? onUpdateCallback, Action<Vector3>? onOverCallback)
     {
+        if (!(duration > 0f))
+        {
+            onUpdateCallback?.Invoke(end);
+            onOverCallback?.Invoke(end);
+            yield break;
+        }
         float t = 0f;
         while (true)
         {

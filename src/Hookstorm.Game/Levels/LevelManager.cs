@@ -57,6 +57,7 @@ public sealed class LevelManager : Behaviour
     private readonly List<LevelKey> _segmentKeys = [];
     private int _spawnedTitans;
     private Coroutine? _buildRoutine;
+    private Coroutine? _pendingWin;
 
     /// <summary>The registered instance; before one registers, the first found in the loaded scenes (cached).</summary>
     public static LevelManager? Instance
@@ -282,6 +283,12 @@ public sealed class LevelManager : Behaviour
         {
             return;
         }
+        // A boss win still waiting belongs to the level being left; it must not win the one built next.
+        if (_pendingWin is not null)
+        {
+            StopCoroutine(_pendingWin);
+            _pendingWin = null;
+        }
         Time.timeScale = 1f;
         bool giant = IsGiantLevel;
         CameraController.Instance?.SetCamera(giant ? CameraController.GiantView : CameraController.RunView, 0.01f, Ease.Linear);
@@ -464,7 +471,11 @@ public sealed class LevelManager : Behaviour
         {
             return;
         }
-        StartCoroutine(WinAfter(1.5f));
+        // A later kill's win would only come after the pending one and find the level won.
+        if (_pendingWin is not { IsFinished: false })
+        {
+            _pendingWin = StartCoroutine(WinAfter(1.5f));
+        }
     }
 
     private IEnumerator WinAfter(float seconds)

@@ -42,6 +42,22 @@ public sealed class ODMController : Behaviour
         }
     }
 
+    /// <summary>True while any hook is flying out or holds its anchor, that is while a detach would call something back.</summary>
+    public bool AnyHookOut
+    {
+        get
+        {
+            foreach (var hook in hooks)
+            {
+                if (hook.IsOut)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     public void DettachHooks()
     {
         foreach (var hook in hooks)

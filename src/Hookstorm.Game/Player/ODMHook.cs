@@ -22,6 +22,11 @@ public sealed class ODMHook : Behaviour
     public event Action<ODMHook>? OnHookDettached;
     public event Action<ODMHook>? OnShootingHook;
 
+    private bool _out;
+
+    /// <summary>True from a shot until the next detach: the head is on its way to the anchor or holds there.</summary>
+    public bool IsOut => _out;
+
     private Transform Origin => hookOrigin ?? transform;
 
     private Transform Head => hookTransform ?? throw new InvalidOperationException($"Hook {name} has no head.");
@@ -30,6 +35,7 @@ public sealed class ODMHook : Behaviour
     {
         OnShootingHook?.Invoke(this);
         targetAnchor = anchor;
+        _out = true;
         StopTravel();
         // The first step runs at once, so the shot reports detached before this call returns.
         hookCoroutine = StartCoroutine(TravelOut(anchor, connectionTime));
@@ -37,6 +43,7 @@ public sealed class ODMHook : Behaviour
 
     public void DettachHook()
     {
+        _out = false;
         StopTravel();
         hookCoroutine = StartCoroutine(TravelBack(0.001f));
     }

@@ -430,6 +430,11 @@ public class PlayerControllerMain : PlayerController
 
     public void OnODMAttached() => SetSwing(true);
 
+    /// <summary>
+    /// Starts or ends a swing; gravity is off while swinging. Ending one also calls back hooks still flying out,
+    /// or they would attach later and start a swing the hero cannot end (knocked, killing, game over); hooks
+    /// already home are left alone, so ending on every climbing step raises no detach events.
+    /// </summary>
     public void SetSwing(bool value)
     {
         bool was = isSwinging;
@@ -447,7 +452,7 @@ public class PlayerControllerMain : PlayerController
                 rigidbody.velocity = new Vector3(v.X, 0f, v.Z);
             }
         }
-        else if (was || odmController is { attached: true })
+        else if (was || odmController is { AnyHookOut: true })
         {
             odmController?.DettachHooks();
         }

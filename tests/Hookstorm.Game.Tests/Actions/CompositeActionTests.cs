@@ -142,6 +142,30 @@ public sealed class CompositeActionTests
         Assert.InRange(took, seconds!.Value, seconds.Value + 3 * Dt);
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 0, 0, 0 }, 0)]
+    [InlineData(new[] { 1, 3, 2, 0 }, 3)]
+    [InlineData(new[] { 3, 1, 1, 1 }, 3)]
+    [InlineData(new[] { 0, 0, 0, 2 }, 2)]
+    public void A_waiting_parallel_ends_in_the_frame_its_slowest_child_ends(int[] childFrames, int frames)
+    {
+        using var rt = NewRuntime();
+        var action = Composite(nameof(ParallelAction), 0, waitForFinish: true, out var owner);
+        var children = childFrames.Select((n, i) =>
+        {
+            var child = Child<ActionProbe>(owner.transform, "Child" + i);
+            child.Frames = n;
+            return (ActionComponent)child;
+        }).ToArray();
+        SetChildren(action, children);
+        var host = NewHost();
+        int start = Time.frameCount;
+        host.StartCoroutine(host.Await(action.TriggerAsync(null, null, null, [])));
+        rt.Loop.Run(10, Dt);
+
+        Assert.Equal(start + frames, host.FinishedFrame);
+    }
+
     [Fact]
     public void Parallel_without_waiting_starts_every_child_each_repetition_in_the_trigger_frame()
     {

@@ -77,6 +77,57 @@ public sealed class CameraShakeTests
         Assert.Empty(manager.m_activeShakes);
     }
 
+    [Theory]
+    [InlineData(1f, -1f, false)]   // the looping mark handed to a template that does not loop
+    [InlineData(1f, -2.5f, false)]
+    [InlineData(1f, 0f, true)]     // no length, while game time stands still
+    public void A_shake_of_any_duration_ends_or_is_stopped_and_the_camera_gets_its_view_back(float templateDuration, float duration, bool paused)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (manager, cam) = Rig(Template(templateDuration));
+        Time.timeScale = paused ? 0f : 1f;
+        manager.Play(0, duration);
+        for (int i = 0; i < 120; i++)
+        {
+            rt.Loop.Tick(1f / 60f);
+            if (cam.hasWorldToCameraOverride)
+            {
+                var m = cam.worldToCameraMatrix;
+                Assert.True(float.IsFinite(m.M11 + m.M22 + m.M33 + m.M41 + m.M42 + m.M43), $"frame {i}: {m}");
+            }
+        }
+        manager.StopAll(true);
+        rt.Loop.Tick(1f / 60f);
+        Assert.False(cam.hasWorldToCameraOverride);
+        Assert.Empty(manager.m_activeShakes);
+    }
+
+    [Fact]
+    public void A_shake_moves_the_view_by_its_enveloped_noise_and_running_shakes_apply_oldest_first()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (manager, cam) = Rig();
+        var t = Template(-1f, ShakeType.Constant);
+        t.Noise = NoiseType.Sin;
+        t.MoveExtents = new Vector3(0.3f, 0.2f, 0.1f);
+        t.RotateExtents = new Vector3(10f, 20f, 30f);
+        t.Speed = 1f;
+        var older = manager.Play(t);
+        var m = older.ComputeMatrix();
+        var n = (new Vector3(Time.time) + older.m_seed) * older.Speed;
+        var move = new Vector3(MathF.Sin(n.X) * 0.3f, MathF.Sin(n.Y) * 0.2f, MathF.Sin(n.Z) * 0.1f);
+        var turn = QuaternionUtil.Euler(new Vector3(MathF.Sin(n.X) * 10f, MathF.Sin(n.Y) * 20f, MathF.Sin(n.Z) * 30f));
+        Assert.True(Vector3.Distance(move, m.Translation) < 1e-5f, $"{m.Translation} is not the noise offset {move}");
+        var p = new Vector3(1f, 2f, 3f);
+        Assert.True(Vector3.Distance(Vector3.Transform(p, turn) + move, Vector3.Transform(p, m)) < 1e-4f);
+
+        var newer = manager.Play(t);
+        rt.Loop.Tick(1f / 60f);
+        var seen = Vector3.Transform(p, cam.worldToCameraMatrix);
+        var expected = Vector3.Transform(Vector3.Transform(cam.transform.InverseTransformPoint(p), older.ComputeMatrix()), newer.ComputeMatrix());
+        Assert.True(Vector3.Distance(expected, seen) < 1e-4f, $"{seen}, expected {expected}");
+    }
+
     [Fact]
     public void With_a_brain_the_shake_is_layered_on_the_pose_the_brain_placed_this_frame()
     {

@@ -155,6 +155,28 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
+    public void A_boss_win_still_pending_when_the_next_level_is_built_does_not_win_that_level()
+    {
+        using var rt = NewRuntime();
+        Preferences.SetInt("CurrentLevel", 6);
+        var f = new LevelFixture().Begin(rt);
+        GlobalDate.gameState = GlobalDate.GameState.PLAY;
+        f.Levels.KilledTitansData!.Value = 1;
+        rt.Loop.Run(30, 1f / 60f);
+        f.Levels.GoToNextLevel();
+        rt.Loop.Run(3, 1f / 60f);
+        Assert.Equal(7, f.Levels.CurrentLevel);
+        int ends = 0;
+        f.Levels.levelEndEvent.OnInvoked += () => ends++;
+        GlobalDate.gameState = GlobalDate.GameState.PLAY;
+
+        rt.Loop.Run(120, 1f / 60f);
+        Assert.False(f.Levels.gameWin);
+        Assert.Equal(0, ends);
+        Assert.Equal(GlobalDate.GameState.PLAY, GlobalDate.gameState);
+    }
+
+    [Fact]
     public void Progress_follows_the_player_and_segments_behind_it_are_removed_one_per_frame()
     {
         using var rt = NewRuntime();

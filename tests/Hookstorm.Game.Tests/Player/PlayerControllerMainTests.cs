@@ -133,6 +133,57 @@ public sealed class PlayerControllerMainTests
         Assert.All(f.Hero.odmController!.hooks, h => Assert.Null(h.hookCoroutine));
     }
 
+    [Theory]
+    [InlineData("knock")]
+    [InlineData("kill")]
+    [InlineData("game over")]
+    [InlineData("climb")]
+    public void Hooks_still_flying_are_called_back_once_and_never_start_a_swing(string cause)
+    {
+        using var rt = NewRuntime();
+        var f = new HeroFixture();
+        var gear = f.Hero.odmController!;
+        rt.Loop.Run(10, 0.02f);
+        // A ground launch: the hooks take 0.5 s to reach their anchors.
+        f.Button.Value = true;
+        rt.Loop.Run(5, 0.02f);
+        Assert.All(gear.hooks, h => Assert.False(h.hookAttached));
+        int detached = 0;
+        gear.OnHooksDettached += () => detached++;
+        switch (cause)
+        {
+            case "knock":
+                f.Hero.SetKnocked(true);
+                break;
+            case "kill":
+                f.Hero.SetKilling(true);
+                break;
+            case "game over":
+                f.Hero.SetGameOver();
+                break;
+            default:
+                // A wall just ahead: the hero climbs it, one detach request per physics step.
+                var wall = new GameObject("Wall") { layer = Layers.Ground };
+                wall.transform.position = f.Hero.transform.position + new Vector3(0f, 5f, 0.9f);
+                wall.AddComponent<BoxCollider>().size = new Vector3(40f, 10f, 1f);
+                break;
+        }
+        bool climbed = false;
+        for (int i = 0; i < 50; i++)
+        {
+            rt.Loop.Tick(0.02f);
+            climbed |= f.Hero.isClimbing;
+        }
+
+        Assert.Equal(cause == "climb", climbed);
+        Assert.False(f.Hero.isSwinging);
+        Assert.True(f.Body.useGravity);
+        Assert.False(gear.attached);
+        Assert.All(gear.hooks, h => Assert.True(!h.hookAttached && h.hookCoroutine is null));
+        // Each hook reports once on coming home, however many times the swing was ended meanwhile.
+        Assert.Equal(2, detached);
+    }
+
     [Fact]
     public void A_wall_ahead_is_climbed_and_a_wall_beside_is_run_along()
     {
