@@ -88,7 +88,9 @@ internal static class WindowHost
             Rlgl.DrawRenderBatchActive();
             long drawn = Stopwatch.GetTimestamp();
 
-            bool last = limit is { } n && frame + 1 >= n;
+            // The frame the game asks to quit in (the autopilot, done with its levels) is the last one too,
+            // so a screenshot asked for is still saved.
+            bool last = (limit is { } n && frame + 1 >= n) || Application.quitRequested;
             if (Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.F9))
             {
                 string name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
