@@ -13,9 +13,12 @@ internal static class WindowHost
 {
     private const int TargetFps = 60;
 
+    /// <summary>The raylib messages the host lets through.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     public static int Run(HostOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Hookstorm");
         if (!Raylib.IsWindowReady())
