@@ -42,7 +42,8 @@ internal static class WindowHost
     private static int Play(HostOptions options)
     {
         using var font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        using var runtime = GameSession.Start(options, new RaylibInput(), font);
+        using var input = new RaylibInput();
+        using var runtime = GameSession.Start(options, input, font);
         using var textures = new TextureCache();
         using var world = new WorldRenderer(runtime, textures);
         using var audio = new Audio.RaylibAudioBackend();

@@ -13,6 +13,7 @@ internal sealed class InputSystem(IInputSource source)
     private static readonly Touch[] NoTouches = [];
 
     private readonly List<(int id, Vector2 position)> _read = new(4);
+    private readonly List<(int id, Vector2 position)> _taps = new(2);
     private readonly Dictionary<int, Vector2> _previous = [];
     private readonly HashSet<KeyCode> _held = [];
     private readonly HashSet<KeyCode> _heldBefore = [];
@@ -109,6 +110,17 @@ internal sealed class InputSystem(IInputSource source)
         {
             _previous[id] = pos;
         }
+        // A press and release between two snapshots reads as a pointer held for this one frame: it begins now
+        // and ends in the next. A pointer already in this frame (pressed again, or ending) keeps its one entry.
+        Source.ReadTaps(_taps);
+        foreach (var (id, pos) in _taps)
+        {
+            if (!HasTouch(id))
+            {
+                Touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began, pos));
+                _previous[id] = pos;
+            }
+        }
 
         _heldBefore.Clear();
         _heldBefore.UnionWith(_held);
@@ -140,5 +152,17 @@ internal sealed class InputSystem(IInputSource source)
         }
         MousePosition = Source.MousePosition ?? (Touches.Count > 0 ? Touches[0].position : MousePosition);
         Scroll = Source.ScrollDelta;
+    }
+
+    private bool HasTouch(int id)
+    {
+        foreach (var t in Touches)
+        {
+            if (t.fingerId == id)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

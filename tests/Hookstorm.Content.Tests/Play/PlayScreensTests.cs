@@ -132,4 +132,25 @@ public sealed class PlayScreensTests
         Assert.Equal(1, probe.seen);
         Assert.Equal(PlayPhase.Playing, screens.Phase);
     }
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_is_pressed_in_one_frame_released_in_the_next_and_starts_the_level()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt);
+        var input = rt.FakeInput!;
+        var at = Centre(screens.playButton!);
+        input.PointerDown(0, at);
+        input.PointerUp(0);
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal([(0, TouchPhase.Began, at)], Touches());
+        Assert.Equal(PlayPhase.Playing, screens.Phase);
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal([(0, TouchPhase.Ended, at)], Touches());
+        rt.Loop.Tick(1f / 60f);
+        Assert.Empty(Touches());
+
+        static (int, TouchPhase, Vector2)[] Touches() =>
+            [.. Hookstorm.Engine.Input.Input.touches.Select(t => (t.fingerId, t.phase, t.position))];
+    }
 }
