@@ -20,10 +20,10 @@ public static class CommandLine
           --splash               start at the splash scene
           --window WxH           window size in pixels (default: 540x960)
           --screenshot FILE      render the frames of --frames (default 30), save FILE as PNG and quit
-          --frames N             quit after N frames (headless default: 600)
+          --frames N             quit after N frames (headless default: 600; none with --levels)
           --headless             run without a window, with a fixed 1/60 s frame
           --autoplay             an autopilot plays the levels
-          --levels N             with --autoplay: stop after N levels
+          --levels N             with --autoplay: quit once N levels are won
           --seed N               seed of the game's randomness
           --stats                print frame-time and allocation figures at exit
           --sandbox NAME         open a sandbox scene instead of the game
@@ -164,6 +164,12 @@ public static class CommandLine
         if (levels is not null && !autoplay)
         {
             error = "--levels only applies with --autoplay";
+            return false;
+        }
+        if (levels is not null && sandbox is not null)
+        {
+            // A sandbox has no levels to win, so the run would never end.
+            error = "--levels has no effect with --sandbox";
             return false;
         }
         options = new HostOptions

@@ -2,18 +2,21 @@ using System.Diagnostics;
 
 namespace Hookstorm.Desktop;
 
-/// <summary>Runs the game without a window and without any raylib call: fixed 1/60 s frames.</summary>
+/// <summary>
+/// Runs the game without a window and without any raylib call: fixed 1/60 s frames until the frame limit, or
+/// until the game quits (the autopilot does once it has won the levels asked for).
+/// </summary>
 internal static class HeadlessHost
 {
     private const float Delta = 1f / 60f;
 
     public static int Run(HostOptions options)
     {
-        int frames = options.FrameLimit ?? 600;
+        int? limit = options.FrameLimit;
         using var runtime = GameSession.Start(options, input: null, measurer: null);
-        var stats = options.Stats ? new FrameStats(frames, Math.Min(120, frames / 5)) : null;
+        var stats = options.Stats ? new FrameStats(limit ?? 36_000, Math.Min(120, (limit ?? 600) / 5)) : null;
         var loop = runtime.Loop;
-        for (int i = 0; i < frames && !Application.quitRequested; i++)
+        for (int i = 0; (limit is null || i < limit) && !Application.quitRequested; i++)
         {
             if (stats is null)
             {

@@ -16,7 +16,7 @@ public sealed class HostOptions
     /// <summary>Render <see cref="Frames"/> frames, save this PNG and quit.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Frames to run before quitting, or null to run until the window closes (headless: 600).</summary>
+    /// <summary>Frames to run before quitting, as given; see <see cref="FrameLimit"/> for the defaults.</summary>
     public int? Frames { get; init; }
 
     public bool Headless { get; init; }
@@ -33,6 +33,9 @@ public sealed class HostOptions
 
     public bool Help { get; init; }
 
-    /// <summary>The frame count a run stops after: the one asked for, else 600 headless, 30 for a screenshot.</summary>
-    public int? FrameLimit => Frames ?? (Headless ? 600 : ScreenshotPath is not null ? 30 : null);
+    /// <summary>
+    /// The frame count a run stops after: the one asked for; else none when the autopilot plays a number of
+    /// levels (the run ends when it has won them); else 600 headless, 30 for a screenshot, none in a window.
+    /// </summary>
+    public int? FrameLimit => Frames ?? (Levels is not null ? null : Headless ? 600 : ScreenshotPath is not null ? 30 : null);
 }

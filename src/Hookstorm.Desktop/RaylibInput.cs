@@ -4,13 +4,18 @@ namespace Hookstorm.Desktop;
 
 /// <summary>
 /// The mouse and keyboard as the engine's input: the left button is pointer 0 (the desktop has no
-/// touches), positions are pixels from the bottom-left. Quick taps come from raylib's key queue, so a
-/// key pressed and released within one frame still reaches the game.
+/// touches), positions are pixels from the bottom-left. Quick key taps come from raylib's key queue, so a
+/// key pressed and released within one frame still reaches the game; quick clicks, which raylib does not
+/// keep, come from the X server's raw button events (<see cref="X11Clicks"/>) where there are any.
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey key, KeyCode code)[] Map = BuildMap();
     private static readonly Dictionary<int, KeyCode> ByKey = Map.ToDictionary(m => (int)m.key, m => m.code);
+
+    private readonly X11Clicks? _clicks = X11Clicks.Open();
+    private bool _wasDown;
+    private bool _tapped;
 
     public Vector2? MousePosition => ToEngine(Raylib.GetMousePosition());
 
@@ -19,9 +24,26 @@ internal sealed class RaylibInput : IInputSource
     public void ReadPointers(List<(int id, Vector2 position)> pointers)
     {
         pointers.Clear();
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // Read every frame, so that no old click is left waiting. A click counts only when raylib saw the
+        // button neither down before nor now (it missed the click) and the pointer is over the window (raw
+        // events come from the whole screen).
+        bool clicked = _clicks?.TakeClick() ?? false;
+        _tapped = clicked && !down && !_wasDown && Raylib.IsCursorOnScreen();
+        _wasDown = down;
+        if (down)
         {
             pointers.Add((0, ToEngine(Raylib.GetMousePosition())));
+        }
+    }
+
+    public void ReadTaps(List<(int id, Vector2 position)> taps)
+    {
+        taps.Clear();
+        if (_tapped)
+        {
+            _tapped = false;
+            taps.Add((0, ToEngine(Raylib.GetMousePosition())));
         }
     }
 
@@ -60,6 +82,8 @@ internal sealed class RaylibInput : IInputSource
             }
         }
     }
+
+    public void Dispose() => _clicks?.Dispose();
 
     private static Vector2 ToEngine(Vector2 window) => new(window.X, Raylib.GetRenderHeight() - window.Y);
 

@@ -13,9 +13,12 @@ internal static class WindowHost
 {
     private const int TargetFps = 60;
 
+    /// <summary>The raylib messages the host lets through.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     public static int Run(HostOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Hookstorm");
         if (!Raylib.IsWindowReady())
@@ -39,7 +42,8 @@ internal static class WindowHost
     private static int Play(HostOptions options)
     {
         using var font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        using var runtime = GameSession.Start(options, new RaylibInput(), font);
+        using var input = new RaylibInput();
+        using var runtime = GameSession.Start(options, input, font);
         using var textures = new TextureCache();
         using var world = new WorldRenderer(runtime, textures);
         using var audio = new Audio.RaylibAudioBackend();
@@ -89,7 +93,9 @@ internal static class WindowHost
             Rlgl.DrawRenderBatchActive();
             long drawn = Stopwatch.GetTimestamp();
 
-            bool last = limit is { } n && frame + 1 >= n;
+            // The frame the game asks to quit in (the autopilot, done with its levels) is the last one too,
+            // so a screenshot asked for is still saved.
+            bool last = (limit is { } n && frame + 1 >= n) || Application.quitRequested;
             if (Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.F9))
             {
                 string name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

@@ -19,6 +19,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot=shot.png --frames=5 --window=720x1280", "|desktop|720x1280|shot.png|5||||")]
     [InlineData("--data-dir saves --channel store --seed -7 --splash", "saves|store|540x960|||-7|||s")]
     [InlineData("--autoplay --levels 3", "|desktop|540x960|||||3|a")]
+    [InlineData("--headless --autoplay --levels 3", "|desktop|540x960|||||3|ha")]
+    [InlineData("--headless --autoplay --levels 3 --frames 900", "|desktop|540x960||900|||3|ha")]
     [InlineData("--help", "|desktop|540x960||||||?")]
     public void Good_options_are_read(string line, string expected)
     {
@@ -44,6 +46,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir=", "needs a value")]
     [InlineData("--headless --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--levels 2", "only applies with --autoplay")]
+    [InlineData("--autoplay --levels 2 --sandbox lit", "no effect with --sandbox")]
     public void Bad_options_are_refused_with_a_message_and_exit_code_2(string line, string fragment)
     {
         Assert.False(CommandLine.TryParse(Split(line), out _, out string? error));

@@ -22,7 +22,10 @@ internal sealed unsafe class RaylibAudioBackend : IDisposable
     /// <summary>Opens the default sound device; <see cref="IsReady"/> tells whether sound will be heard.</summary>
     public RaylibAudioBackend()
     {
-        Raylib.InitAudioDevice();
+        // Without a device, ALSA's probe and raylib's own warning would add dozens of lines to the one below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaErrors.Silence(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(WindowHost.TraceLevel);
         _opened = true;
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)

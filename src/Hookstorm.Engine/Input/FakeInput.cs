@@ -2,10 +2,15 @@ using System.Numerics;
 
 namespace Hookstorm.Engine.Input;
 
-/// <summary>Input that tests (and the autopilot) drive: press, move and release pointers; hold and tap keys.</summary>
+/// <summary>
+/// Input that tests (and the autopilot) drive: press, move and release pointers; hold and tap keys. A pointer
+/// pressed and released between two frames is a tap, as a quick click is on the desktop.
+/// </summary>
 public sealed class FakeInput : IInputSource
 {
     private readonly Dictionary<int, Vector2> _pointers = [];
+    private readonly Dictionary<int, Vector2> _unread = [];
+    private readonly List<(int id, Vector2 position)> _pointerTaps = [];
     private readonly HashSet<KeyCode> _held = [];
     private readonly List<KeyCode> _taps = [];
 
@@ -16,6 +21,7 @@ public sealed class FakeInput : IInputSource
     public void PointerDown(int id, Vector2 position)
     {
         _pointers[id] = position;
+        _unread.TryAdd(id, position);
         if (id == 0)
         {
             MousePosition = position;
@@ -34,7 +40,14 @@ public sealed class FakeInput : IInputSource
         }
     }
 
-    public void PointerUp(int id) => _pointers.Remove(id);
+    public void PointerUp(int id)
+    {
+        _pointers.Remove(id);
+        if (_unread.Remove(id, out var pressedAt))
+        {
+            _pointerTaps.Add((id, pressedAt));
+        }
+    }
 
     public void KeyDown(KeyCode key)
     {
@@ -52,6 +65,7 @@ public sealed class FakeInput : IInputSource
     public void ReleaseAll()
     {
         _pointers.Clear();
+        _unread.Clear();
         _held.Clear();
     }
 
@@ -62,6 +76,14 @@ public sealed class FakeInput : IInputSource
         {
             pointers.Add((id, pos));
         }
+        _unread.Clear();
+    }
+
+    public void ReadTaps(List<(int id, Vector2 position)> taps)
+    {
+        taps.Clear();
+        taps.AddRange(_pointerTaps);
+        _pointerTaps.Clear();
     }
 
     public void ReadKeys(HashSet<KeyCode> keys)

@@ -4,12 +4,19 @@ namespace Hookstorm.Engine.Input;
 
 /// <summary>
 /// The device as it is right now, read once per frame: which pointers are down and where (screen pixels,
-/// origin bottom-left), which keys are held, and key presses that came and went within the frame.
+/// origin bottom-left), which keys are held, and presses of pointers and keys that came and went within the frame.
 /// </summary>
 public interface IInputSource
 {
     /// <summary>Fills <paramref name="pointers"/> with the pointers currently down.</summary>
     void ReadPointers(List<(int id, Vector2 position)> pointers);
+
+    /// <summary>
+    /// Fills <paramref name="taps"/> with the pointers that went down and came up again since the last read, at
+    /// the place they were pressed: a click shorter than a frame, which <see cref="ReadPointers"/> never shows.
+    /// Called right after <see cref="ReadPointers"/>.
+    /// </summary>
+    void ReadTaps(List<(int id, Vector2 position)> taps);
 
     /// <summary>Fills <paramref name="keys"/> with the keys currently held.</summary>
     void ReadKeys(HashSet<KeyCode> keys);

@@ -5,30 +5,31 @@ namespace Hookstorm.Engine.Input;
 
 /// <summary>
 /// This frame's input. On the desktop the mouse's left button is pointer 0 (the single touch). The back
-/// key is Escape on the desktop and the device's back button on phones.
+/// key is Escape on the desktop and the device's back button on phones. While the debug panel is open it
+/// takes the pointer, the mouse buttons and the back key: the game sees none of them.
 /// </summary>
 public static class Input
 {
     private static InputSystem S => Runtime.Current.InputState;
 
-    public static int touchCount => S.Touches.Count;
+    public static int touchCount => S.GameTouches.Count;
 
-    public static Touch GetTouch(int index) => S.Touches[index];
+    public static Touch GetTouch(int index) => S.GameTouches[index];
 
     /// <summary>The frame's pointers; do not keep the list.</summary>
-    public static IReadOnlyList<Touch> touches => S.Touches;
+    public static IReadOnlyList<Touch> touches => S.GameTouches;
 
     public static Vector2 mousePosition => S.MousePosition;
 
     public static float mouseScrollDelta => S.Scroll;
 
-    public static bool GetKey(KeyCode key) => S.IsHeld(key);
+    public static bool GetKey(KeyCode key) => S.IsHeld(key) && !S.IsWithheld(key);
 
-    public static bool GetKeyDown(KeyCode key) => S.WentDown(key);
+    public static bool GetKeyDown(KeyCode key) => S.WentDown(key) && !S.IsWithheld(key);
 
-    public static bool GetKeyUp(KeyCode key) => S.WentUp(key);
+    public static bool GetKeyUp(KeyCode key) => S.WentUp(key) && !S.IsWithheld(key);
 
-    public static bool backKeyDown => S.WentDown(KeyCode.Escape);
+    public static bool backKeyDown => GetKeyDown(KeyCode.Escape);
 
     /// <summary>Whether a key or mouse button went down, or a pointer touched down, this frame.</summary>
     public static bool anyKeyDown
@@ -39,9 +40,10 @@ public static class Input
             {
                 return true;
             }
-            foreach (var t in S.Touches)
+            var touches = S.GameTouches;
+            for (int i = 0; i < touches.Count; i++)
             {
-                if (t.phase == TouchPhase.Began)
+                if (touches[i].phase == TouchPhase.Began)
                 {
                     return true;
                 }
@@ -59,8 +61,10 @@ public static class Input
 
     private static bool FindPhase(int id, TouchPhase phase)
     {
-        foreach (var t in S.Touches)
+        var touches = S.GameTouches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             if (t.fingerId == id && t.phase == phase)
             {
                 return true;
@@ -71,8 +75,10 @@ public static class Input
 
     private static bool FindPhase(int id, bool held)
     {
-        foreach (var t in S.Touches)
+        var touches = S.GameTouches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             if (t.fingerId == id && t.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
             {
                 return held;

@@ -4,11 +4,16 @@ namespace Hookstorm.Engine.Input;
 
 /// <summary>
 /// Turns the device state into the frame's snapshot: pointers with phases (began, moved, stationary,
-/// ended, kept for one frame after release) and key states with down and up edges.
+/// ended, kept for one frame after release) and key states with down and up edges. While an engine screen
+/// holds <see cref="PointerOwner"/> (the debug panel), the game's view of the frame has no pointers, mouse
+/// buttons or back key: they reach the UI, where that screen lies on top of everything.
 /// </summary>
 internal sealed class InputSystem(IInputSource source)
 {
+    private static readonly Touch[] NoTouches = [];
+
     private readonly List<(int id, Vector2 position)> _read = new(4);
+    private readonly List<(int id, Vector2 position)> _taps = new(2);
     private readonly Dictionary<int, Vector2> _previous = [];
     private readonly HashSet<KeyCode> _held = [];
     private readonly HashSet<KeyCode> _heldBefore = [];
@@ -19,7 +24,19 @@ internal sealed class InputSystem(IInputSource source)
 
     public IInputSource Source { get; } = source;
 
+    /// <summary>Every pointer of the frame, for the UI; game code reads <see cref="GameTouches"/>.</summary>
     public List<Touch> Touches { get; } = new(4);
+
+    /// <summary>The engine screen that takes the pointer and the back key while it is open, or null.</summary>
+    public object? PointerOwner { get; set; }
+
+    /// <summary>
+    /// Whether this frame's pointer and back key belong to <see cref="PointerOwner"/>. Decided at the snapshot,
+    /// so a screen that closes during the frame (on that very back key) hands none of the frame to the game.
+    /// </summary>
+    public bool Captured { get; private set; }
+
+    public IReadOnlyList<Touch> GameTouches => Captured ? NoTouches : Touches;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -32,10 +49,27 @@ internal sealed class InputSystem(IInputSource source)
 
     public bool WentUp(KeyCode key) => _up.Contains(key);
 
-    public bool AnyWentDown => _down.Count > 0;
+    public bool AnyWentDown
+    {
+        get
+        {
+            foreach (var k in _down)
+            {
+                if (!IsWithheld(k))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Whether game code is kept from seeing <paramref name="key"/> this frame.</summary>
+    public bool IsWithheld(KeyCode key) => Captured && key is KeyCode.Escape or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2;
 
     public void Snapshot()
     {
+        Captured = PointerOwner is not null;
         Source.ReadPointers(_read);
         Touches.Clear();
         foreach (var (id, pos) in _read)
@@ -76,6 +110,17 @@ internal sealed class InputSystem(IInputSource source)
         {
             _previous[id] = pos;
         }
+        // A press and release between two snapshots reads as a pointer held for this one frame: it begins now
+        // and ends in the next. A pointer already in this frame (pressed again, or ending) keeps its one entry.
+        Source.ReadTaps(_taps);
+        foreach (var (id, pos) in _taps)
+        {
+            if (!HasTouch(id))
+            {
+                Touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began, pos));
+                _previous[id] = pos;
+            }
+        }
 
         _heldBefore.Clear();
         _heldBefore.UnionWith(_held);
@@ -107,5 +152,17 @@ internal sealed class InputSystem(IInputSource source)
         }
         MousePosition = Source.MousePosition ?? (Touches.Count > 0 ? Touches[0].position : MousePosition);
         Scroll = Source.ScrollDelta;
+    }
+
+    private bool HasTouch(int id)
+    {
+        foreach (var t in Touches)
+        {
+            if (t.fingerId == id)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -83,7 +83,8 @@ internal sealed class UIModule : EngineModule
 
     public override void FrameStart()
     {
-        var touches = InputFacade.touches;
+        // Every pointer, also while an engine screen holds them from game code: that screen is UI too.
+        var touches = Runtime.Current.InputState.Touches;
         float scroll = InputFacade.mouseScrollDelta;
         if (touches.Count == 0 && scroll == 0f)
         {

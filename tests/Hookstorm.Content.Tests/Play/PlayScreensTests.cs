@@ -1,4 +1,5 @@
 using Hookstorm.Content.Scenes;
+using Hookstorm.Engine.Platform.DebugPanel;
 using Hookstorm.Levels;
 using Hookstorm.UI;
 
@@ -17,10 +18,9 @@ public sealed class PlayScreensTests
     private static string TextOf(PlayScreens screens, string path) =>
         screens.transform.Find(path)!.GetComponent<Text>()!.text;
 
-    [Fact]
-    public void The_menu_bar_and_cover_are_ui_components_and_pressing_tap_to_play_starts_the_level()
+    /// <summary>Loads the game scene and plays it until the menu shows with the cover gone.</summary>
+    private static PlayScreens OpenMenu(Runtime rt)
     {
-        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
         Screen.SetSize(540, 960);
         ContentCatalog.Install(rt, new ContentOptions());
         SceneManager.LoadScene(GameScene.Name);
@@ -36,6 +36,28 @@ public sealed class PlayScreensTests
         }
         Assert.NotNull(screens);
         Assert.Equal(PlayPhase.Menu, screens!.Phase);
+        return screens;
+    }
+
+    /// <summary>Counts the frames in which game code saw the back key.</summary>
+    private sealed class BackKeyProbe : Behaviour
+    {
+        public int seen;
+
+        protected override void Update()
+        {
+            if (Hookstorm.Engine.Input.Input.backKeyDown)
+            {
+                seen++;
+            }
+        }
+    }
+
+    [Fact]
+    public void The_menu_bar_and_cover_are_ui_components_and_pressing_tap_to_play_starts_the_level()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt);
         var cover = UILevelTransition.Instance!;
         Assert.False(cover.cover!.enabled);
         Assert.True(screens.menu!.activeInHierarchy);
@@ -76,5 +98,59 @@ public sealed class PlayScreensTests
         rt.Loop.Run(60, 1f / 60f);
         Assert.Equal(UILevelTransition.VisibleState, cover.State);
         Assert.Equal(cover.coverColor.a, cover.cover.color.a, 3);
+    }
+
+    [Fact]
+    public void While_the_debug_panel_is_open_its_clicks_and_escape_never_reach_the_menu_behind_it()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt);
+        var panel = DebugPanelView.Install();
+        // Created after the panel, so it reads the back key after the panel has acted on it.
+        var probe = new GameObject("Probe").AddComponent<BackKeyProbe>();
+        var input = rt.FakeInput!;
+        input.Tap(KeyCode.F1);
+        rt.Loop.Tick(1f / 60f);
+        Assert.True(panel.isOpen);
+
+        var minus = panel.transform.Find("DebugPanelScreen/Backdrop/Rows/TimeScale/-")!.GetComponent<Button>()!;
+        input.PointerDown(0, Centre(minus));
+        rt.Loop.Tick(1f / 60f);
+        input.PointerUp(0);
+        rt.Loop.Run(20, 1f / 60f);
+        Assert.Equal(0.9f, Time.timeScale, 3);
+        Assert.Equal(PlayPhase.Menu, screens.Phase);
+
+        input.Tap(KeyCode.Escape);
+        rt.Loop.Tick(1f / 60f);
+        Assert.False(panel.isOpen);
+        Assert.Equal(0, probe.seen);
+
+        input.Tap(KeyCode.Escape);
+        input.PointerDown(0, new Vector2(270f, 480f));
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal(1, probe.seen);
+        Assert.Equal(PlayPhase.Playing, screens.Phase);
+    }
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_is_pressed_in_one_frame_released_in_the_next_and_starts_the_level()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt);
+        var input = rt.FakeInput!;
+        var at = Centre(screens.playButton!);
+        input.PointerDown(0, at);
+        input.PointerUp(0);
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal([(0, TouchPhase.Began, at)], Touches());
+        Assert.Equal(PlayPhase.Playing, screens.Phase);
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal([(0, TouchPhase.Ended, at)], Touches());
+        rt.Loop.Tick(1f / 60f);
+        Assert.Empty(Touches());
+
+        static (int, TouchPhase, Vector2)[] Touches() =>
+            [.. Hookstorm.Engine.Input.Input.touches.Select(t => (t.fingerId, t.phase, t.position))];
     }
 }

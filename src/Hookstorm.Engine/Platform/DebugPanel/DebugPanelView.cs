@@ -1,17 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using Hookstorm.Engine.Core;
+using Hookstorm.Engine.Input;
 using Hookstorm.Engine.Mathematics;
 using Hookstorm.Engine.Rendering;
 using Hookstorm.Engine.UI;
-using KeyCode = Hookstorm.Engine.Input.KeyCode;
 
 namespace Hookstorm.Engine.Platform.DebugPanel;
 
 /// <summary>
 /// The in-game debug panel: F1 opens and closes a screen that lists every registered option by
-/// category. Numbers step with - and + (within their range), switches flip on a click, actions are
-/// buttons. The panel lives in the scene that survives loads and builds its screen only while open.
+/// category, and Escape closes it. Numbers step with - and + (within their range), switches flip on a
+/// click, actions are buttons. While open, the panel takes the pointer and the back key: they reach its
+/// buttons and never the game behind it. The panel lives in the scene that survives loads and builds its
+/// screen only while open.
 /// </summary>
 public sealed class DebugPanelView : Behaviour
 {
@@ -41,9 +43,30 @@ public sealed class DebugPanelView : Behaviour
         return go.AddComponent<DebugPanelView>();
     }
 
-    protected override void OnEnable() => DebugOptionsRegistry.Changed += MarkDirty;
+    private static InputSystem InputState => Runtime.Current.InputState;
 
-    protected override void OnDisable() => DebugOptionsRegistry.Changed -= MarkDirty;
+    protected override void OnEnable()
+    {
+        DebugOptionsRegistry.Changed += MarkDirty;
+        if (isOpen)
+        {
+            InputState.PointerOwner = this;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        DebugOptionsRegistry.Changed -= MarkDirty;
+        ReleasePointer();
+    }
+
+    private void ReleasePointer()
+    {
+        if (InputState.PointerOwner == this)
+        {
+            InputState.PointerOwner = null;
+        }
+    }
 
     private void MarkDirty() => _dirty = true;
 
@@ -52,6 +75,10 @@ public sealed class DebugPanelView : Behaviour
         if (Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.F1))
         {
             Toggle();
+        }
+        else if (isOpen && InputState.Captured && InputState.WentDown(KeyCode.Escape))
+        {
+            Close();
         }
         if (!isOpen)
         {
@@ -95,6 +122,7 @@ public sealed class DebugPanelView : Behaviour
         }
         _screen = null;
         _rows.Clear();
+        ReleasePointer();
     }
 
     public void Open()
@@ -103,6 +131,7 @@ public sealed class DebugPanelView : Behaviour
         {
             return;
         }
+        InputState.PointerOwner = this;
         _screen = new GameObject("DebugPanelScreen", transform);
         _screen.AddComponent<RectTransform>();
         var canvas = _screen.AddComponent<Canvas>();
