@@ -149,8 +149,8 @@ public static class PlayScene
                     body.trackedObjectOffset = new Vector3(0f, 3f, 0f);
                     view.lens = new LensSettings(66f, 0.3f, 900f);
                     var scale = go.AddComponent<AdjustCameraToScale>();
-                    scale.CameraDistance = new Hookstorm.Data.FloatRange(20f, 42f);
-                    scale.TargetScale = new Hookstorm.Data.FloatRange(1f, 3f);
+                    scale.CameraDistance = new Hookstorm.Toolkit.FloatRange(20f, 42f);
+                    scale.TargetScale = new Hookstorm.Toolkit.FloatRange(1f, 3f);
                     break;
                 default:
                     // Behind and above the runner, the hero a little below the centre of the screen.
