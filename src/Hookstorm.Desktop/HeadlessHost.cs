@@ -11,7 +11,7 @@ internal static class HeadlessHost
     {
         int frames = options.FrameLimit ?? 600;
         using var runtime = GameSession.Start(options, input: null, measurer: null);
-        var stats = options.Stats ? new FrameStats(frames, Math.Min(120, frames / 5)) : null;
+        var stats = options.Stats ? new FrameStats(Math.Min(120, frames / 5)) : null;
         var loop = runtime.Loop;
         for (int i = 0; i < frames && !Application.quitRequested; i++)
         {
