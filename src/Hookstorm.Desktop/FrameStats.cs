@@ -14,6 +14,7 @@ internal sealed class FrameStats(int warmUpFrames)
     private readonly Histogram _tick = new();
     private readonly Histogram _frame = new();
     private long _allocated;
+    private int _quietFrames;
     private long _draws, _triangles, _culled;
     private int _frames;
     private int _recorded;
@@ -38,6 +39,7 @@ internal sealed class FrameStats(int warmUpFrames)
         _frame.Add(frameMs);
         _recorded++;
         _allocated += allocatedBytes;
+        _quietFrames += allocatedBytes == 0 ? 1 : 0;
         _draws += draws;
         _triangles += triangles;
         _culled += culled;
@@ -64,7 +66,8 @@ internal sealed class FrameStats(int warmUpFrames)
             output.WriteLine(string.Create(c,
                 $"drawn per frame: {(double)_draws / _recorded:0.0} draws, {(double)_triangles / _recorded:0} triangles, {(double)_culled / _recorded:0.0} renderers culled"));
         }
-        output.WriteLine(string.Create(c, $"allocated: {(double)_allocated / _recorded:0.0} bytes per frame"));
+        output.WriteLine(string.Create(c,
+            $"allocated: {(double)_allocated / _recorded:0.0} bytes per frame; {100.0 * _quietFrames / _recorded:0.0}% of frames allocated nothing"));
     }
 
     /// <summary>
