@@ -26,6 +26,9 @@ internal sealed class ScaleBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        // A round left out, so that the first count measured does not pay for the JIT.
+        EngineRays(1_000);
+        RawRays(1_000);
         foreach (int n in (int[])[1_000, 10_000, 30_000])
         {
             var engine = EngineRays(n);
@@ -201,9 +204,53 @@ internal sealed class ScaleBenchmark : IBenchmark
         protected override void Update() => PhysicsApi.Raycast(new Vector3(1f, 5f, 1f), Vector3.down, out _, 10f);
     }
 
-    /// <summary>The renderer's view test: bounds of every renderer against the main camera's view, culling on and off.</summary>
+    /// <summary>
+    /// The renderer's view test over 10,000 boxes on a 100 × 100 grid around a camera turning on the spot:
+    /// how many a frame leaves out, and what judging them costs (their bounds against the view).
+    /// </summary>
     private static void CullSweep(TextWriter output)
     {
-        _ = output;
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera }.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0f, 2f, 0f);
+        cam.farClipPlane = 150f;
+        var mesh = MeshBuilder.Box(Vector3.One, Color.white);
+        var renderers = new List<Renderer>();
+        for (int i = 0; i < 10_000; i++)
+        {
+            var go = new GameObject("Box");
+            go.transform.position = new Vector3(i % 100 * 3f - 150f, 0.5f, i / 100 * 3f - 150f);
+            go.AddComponent<MeshFilter>().sharedMesh = mesh;
+            renderers.Add(go.AddComponent<MeshRenderer>());
+        }
+        rt.Loop.Tick(1f / 60f);
+        var stats = new FrameStats();
+        long inView = 0, frames = 0;
+        for (int f = 0; f < 600; f++)
+        {
+            cam.transform.rotation = QuaternionUtil.Euler(10f, f * 0.6f, 0f);
+            if (f >= 100)
+            {
+                stats.Begin();
+            }
+            var frustum = ViewFrustum.FromCamera(cam, 9f / 16f);
+            int seen = 0;
+            for (int r = 0; r < renderers.Count; r++)
+            {
+                if (renderers[r].TryGetDrawData(out var m, out var model) && frustum.Intersects(m!.bounds.Transformed(model)))
+                {
+                    seen++;
+                }
+            }
+            if (f >= 100)
+            {
+                stats.End();
+                inView += seen;
+                frames++;
+            }
+        }
+        output.WriteLine(FormattableString.Invariant(
+            $"view culling of 10,000 renderers (portrait view, far plane 150 m): {inView / (double)frames:0} drawn, {10_000 - inView / (double)frames:0} culled per frame; judging them {stats.Mean * 1000.0 / 10:0.00} µs per 1,000 renderers, {stats.BytesPerSample:0.#} B per frame"));
+        output.WriteLine("drawing itself needs a window: run the game under a display with --stats --fps 0, and again with --no-culling");
     }
 }
