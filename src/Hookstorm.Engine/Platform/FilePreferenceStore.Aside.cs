@@ -22,7 +22,7 @@ public sealed partial class FilePreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            failure = e.Message;
+            failure = Reason(e);
         }
         if (aside is not null)
         {
@@ -58,7 +58,7 @@ public sealed partial class FilePreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             copy = "";
-            failure = e.Message;
+            failure = Reason(e);
         }
         return copy.Length > 0;
     }

@@ -34,7 +34,7 @@ public sealed partial class FilePreferenceStore
         }
         catch (JsonException e)
         {
-            SetAside("corrupt", $"it is not a readable document ({e.Message})");
+            SetAside("corrupt", $"it is not a readable document ({Reason(e)})");
             return values;
         }
         using (document)
@@ -70,7 +70,7 @@ public sealed partial class FilePreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside("unreadable", $"it could not be opened ({e.Message})");
+            SetAside("unreadable", $"it could not be opened ({Reason(e)})");
             return null;
         }
         if (file is null)
@@ -114,7 +114,7 @@ public sealed partial class FilePreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside("unreadable", $"it could not be read ({e.Message})");
+            SetAside("unreadable", $"it could not be read ({Reason(e)})");
             return null;
         }
     }
@@ -192,7 +192,11 @@ public sealed partial class FilePreferenceStore
         switch (type.GetString())
         {
             case "int":
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
+                if (v.ValueKind != JsonValueKind.Number)
+                {
+                    return "not a number";
+                }
+                if (v.TryGetInt32(out int i))
                 {
                     value = PreferenceValue.Of(i);
                     return null;

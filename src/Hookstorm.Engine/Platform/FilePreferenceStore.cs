@@ -215,6 +215,9 @@ public sealed partial class FilePreferenceStore(string path) : IPreferenceStore
         }
     }
 
+    /// <summary>An exception's message as a clause inside one log line.</summary>
+    private static string Reason(Exception e) => e.Message.ReplaceLineEndings(" ").TrimEnd('.', ' ');
+
     /// <summary>Something (a file, a folder, a link, even a dangling one) already has this name.</summary>
     private static bool Occupied(string name) => File.Exists(name) || Directory.Exists(name);
 
