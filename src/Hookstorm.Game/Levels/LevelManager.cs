@@ -14,16 +14,10 @@ namespace Hookstorm.Levels;
 /// random ones), the world layout of boss and giant levels, the build from segments when the index changes
 /// or a retry is asked for, despawning behind the player, key placement, progress and the win by position.
 /// </summary>
-public sealed class LevelManager : Behaviour
+public sealed partial class LevelManager : Behaviour
 {
     /// <summary>No real level uses this index, so the restore at start always counts as a change. The store never holds it.</summary>
     internal const int LevelSentinel = -9999;
-
-    /// <summary>
-    /// The highest level index: a saved index beyond it is brought back to it, and advancing from it stays
-    /// there. Far beyond any real play, and small enough that the level arithmetic (+1, +2, worlds) never wraps.
-    /// </summary>
-    public const int MaxLevelIndex = 999_999_999;
 
     private static LevelManager? s_instance;
 
@@ -242,38 +236,8 @@ public sealed class LevelManager : Behaviour
         IncreaseLevel(StepAfter(CurrentLevel));
     }
 
-    /// <summary>How far the next level is from <paramref name="level"/>: 2 over a removed boss level, else 1.</summary>
-    private int StepAfter(int level) => RemoveBossLevels && LevelIsBoss(level + 1) ? 2 : 1;
-
     /// <summary>Advances the index by <paramref name="count"/> behind the cover, never past <see cref="MaxLevelIndex"/>.</summary>
-    public void IncreaseLevel(int count) => Cover(() => CurrentLevel = Math.Clamp(MathUtilities.SaturatingAdd(CurrentLevel, count), 0, MaxLevelIndex));
-
-    /// <summary>
-    /// A level won in an earlier run whose next level was never built (the game closed on the result
-    /// screen) counts: the stored index moves past it before it is restored.
-    /// </summary>
-    private void CountPendingWin()
-    {
-        int won = SaveData.GetInt(PersistedKeys.PendingWinLevel, -1);
-        if (won < 0)
-        {
-            return;
-        }
-        if (won == SaveData.GetInt(CurrentLevelData.name, 0) && won < MaxLevelIndex)
-        {
-            int next = Math.Min(MathUtilities.SaturatingAdd(won, StepAfter(won)), MaxLevelIndex);
-            SaveData.SetInt(CurrentLevelData.name, next);
-            Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level index {0} was won before the game closed; play goes on at {1}.", won, next));
-        }
-        SaveData.SetInt(PersistedKeys.PendingWinLevel, -1);
-    }
-
-    /// <summary>The result screen may be the last thing this run shows: the win goes to disk at the end of its frame.</summary>
-    private static IEnumerator SaveAtEndOfFrame()
-    {
-        yield return new WaitForEndOfFrame();
-        SaveData.Save();
-    }
+    public void IncreaseLevel(int count) => Cover(() => CurrentLevel = Advanced(CurrentLevel, count));
 
     public void RetryLevel() => Cover(() => OnCurrentLevelChange(CurrentLevel));
 
@@ -407,10 +371,7 @@ public sealed class LevelManager : Behaviour
             SpawnedTitansData.Value = _spawnedTitans;
         }
         gameWin = false;
-        if (SaveData.GetInt(PersistedKeys.PendingWinLevel, -1) != -1)
-        {
-            SaveData.SetInt(PersistedKeys.PendingWinLevel, -1);
-        }
+        ForgetPendingWin();
         LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         SpawnedLevelEvent?.Invoke();
         var transition = UILevelTransition.Instance;
@@ -525,8 +486,7 @@ public sealed class LevelManager : Behaviour
     {
         gameWin = true;
         GlobalDate.gameState = GlobalDate.GameState.SUCCESS;
-        SaveData.SetInt(PersistedKeys.PendingWinLevel, CurrentLevel);
-        StartCoroutine(SaveAtEndOfFrame());
+        RecordPendingWin();
         // The player controller has no attached teammates yet, so none are counted and none join the end actions.
         if (rescuedCivilians is not null)
         {
