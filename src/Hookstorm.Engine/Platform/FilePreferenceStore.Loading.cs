@@ -9,7 +9,7 @@ public sealed partial class FilePreferenceStore
     private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>
-    /// Reads every entry that can be read; nothing here throws. Only a regular file of at most
+    /// Reads every entry that can be read; whatever is (or is not) at the path, this does not throw. Only a regular file of at most
     /// <see cref="MaxDocumentBytes"/> is opened (something else under the document's name, such as a pipe, is
     /// never read). A leading UTF-8 byte order mark is allowed. With one warning each:
     /// a document that cannot be used at all (unreadable, empty, too large, not JSON, no values) is moved
@@ -94,6 +94,7 @@ public sealed partial class FilePreferenceStore
             using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (!stream.CanSeek)
             {
+                stream.Dispose();
                 SetAside("corrupt", "it is not a regular file");
                 return null;
             }
@@ -248,7 +249,7 @@ public sealed partial class FilePreferenceStore
         string reason = string.Join("; ", why);
         if (TryKeepCopy(bytes, tag, out string copy, out string failure))
         {
-            Debug.LogWarning($"The save {Path} was only partly read: {reason}. The original was kept as {copy}.");
+            Debug.LogWarning($"The save {Path} was read as far as this game can: {reason}. The original was kept as {copy}.");
             try
             {
                 Save(values);
@@ -260,8 +261,8 @@ public sealed partial class FilePreferenceStore
         }
         else
         {
-            _keptUntouched = $"the save {Path} was only partly read and could not be copied aside, so it is left as it is";
-            Debug.LogWarning($"The save {Path} was only partly read: {reason}. A copy could not be kept ({failure}), so it is left as it is and progress of this run is kept in memory only.");
+            _keptUntouched = $"the save {Path} could not be fully read or copied aside, so it is left as it is";
+            Debug.LogWarning($"The save {Path} was read as far as this game can: {reason}. A copy could not be kept ({failure}), so it is left as it is and progress of this run is kept in memory only.");
         }
     }
 
