@@ -25,7 +25,9 @@ public static class CommandLine
           --autoplay             an autopilot plays the levels
           --levels N             with --autoplay: quit once N levels are won
           --seed N               seed of the game's randomness
-          --stats                print frame-time and allocation figures at exit
+          --stats                print frame-time, fps, draw and allocation figures at exit
+          --fps N                frame-rate cap of the window, 0 for none (vsync off too; default: 60)
+          --no-culling           draw every renderer, also those out of view (to measure culling)
           --sandbox NAME         open a sandbox scene instead of the game
           --help                 show this text
         """;
@@ -41,9 +43,9 @@ public static class CommandLine
         error = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         string? dataDir = null, channel = null, screenshot = null, sandbox = null;
-        int? frames = null, levels = null, seed = null;
+        int? frames = null, levels = null, seed = null, fps = null;
         (int w, int h)? window = null;
-        bool splash = false, headless = false, autoplay = false, stats = false, help = false;
+        bool splash = false, headless = false, autoplay = false, stats = false, noCulling = false, help = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -79,6 +81,7 @@ public static class CommandLine
                     case "--headless": headless = true; break;
                     case "--autoplay": autoplay = true; break;
                     case "--stats": stats = true; break;
+                    case "--no-culling": noCulling = true; break;
                     default: help = true; break;
                 }
                 continue;
@@ -133,6 +136,14 @@ public static class CommandLine
                     }
                     seed = s;
                     break;
+                case "--fps":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f > 10_000)
+                    {
+                        error = $"--fps expects a whole number of frames per second, 0 for no cap, not '{value}'";
+                        return false;
+                    }
+                    fps = f;
+                    break;
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                     {
@@ -186,16 +197,18 @@ public static class CommandLine
             Levels = levels,
             Seed = seed,
             Stats = stats,
+            Fps = fps ?? 60,
+            NoCulling = noCulling,
             Sandbox = sandbox,
             Help = help,
         };
         return true;
     }
 
-    private static bool IsFlag(string name) => name is "--splash" or "--headless" or "--autoplay" or "--stats" or "--help";
+    private static bool IsFlag(string name) => name is "--splash" or "--headless" or "--autoplay" or "--stats" or "--no-culling" or "--help";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--data-dir" or "--channel" or "--window" or "--screenshot"
-        or "--frames" or "--levels" or "--seed" or "--sandbox";
+        or "--frames" or "--levels" or "--seed" or "--sandbox" or "--fps";
 
     private static bool TryParseSize(string text, out (int w, int h) size)
     {

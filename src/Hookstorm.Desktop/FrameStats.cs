@@ -1,40 +1,49 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Hookstorm.Desktop;
 
 /// <summary>
-/// Frame costs for <c>--stats</c>: the engine tick alone and, in a window, tick plus drawing, with the
-/// bytes the main thread allocated inside them. The first frames warm up the JIT and caches and are
-/// left out. Storage is reserved up front so recording allocates nothing.
+/// Frame figures for <c>--stats</c>: the engine tick alone and, in a window, the whole frame (tick, drawing
+/// and the buffer swap), the bytes the main thread allocated, and what the renderer drew. The first frames
+/// warm up the JIT and caches and are left out. Memory is fixed whatever the number of frames: times go
+/// into histograms (the p99 is read from them to within a bucket), everything else into sums.
 /// </summary>
-internal sealed class FrameStats(int expectedFrames, int warmUpFrames)
+internal sealed class FrameStats(int warmUpFrames)
 {
-    private double[] _tick = new double[Math.Max(expectedFrames, 1024)];
-    private double[] _total = new double[Math.Max(expectedFrames, 1024)];
+    private readonly Histogram _tick = new();
+    private readonly Histogram _frame = new();
     private long _allocated;
+    private int _quietFrames;
+    private long _draws, _triangles, _culled;
     private int _frames;
     private int _recorded;
     private long _wallStart;
     private long _wallEnd;
 
-    public void Record(double tickMs, double totalMs, long allocatedBytes)
+    public int Frames => _frames;
+
+    public void Record(double tickMs, double frameMs, long allocatedBytes, int draws = 0, int triangles = 0, int culled = 0)
     {
         _frames++;
-        if (_frames <= warmUpFrames)
+        if (_frames <= warmUpFrames || _wallStart == 0)
         {
-            _wallStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            return;
+            // The frame rate counts from the end of the last frame left out.
+            _wallStart = Stopwatch.GetTimestamp();
+            if (_frames <= warmUpFrames)
+            {
+                return;
+            }
         }
-        if (_recorded == _tick.Length)
-        {
-            Array.Resize(ref _tick, _tick.Length * 2);
-            Array.Resize(ref _total, _total.Length * 2);
-        }
-        _tick[_recorded] = tickMs;
-        _total[_recorded] = totalMs;
+        _tick.Add(tickMs);
+        _frame.Add(frameMs);
         _recorded++;
         _allocated += allocatedBytes;
-        _wallEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        _quietFrames += allocatedBytes == 0 ? 1 : 0;
+        _draws += draws;
+        _triangles += triangles;
+        _culled += culled;
+        _wallEnd = Stopwatch.GetTimestamp();
     }
 
     public void Print(TextWriter output, bool rendered)
@@ -45,33 +54,90 @@ internal sealed class FrameStats(int expectedFrames, int warmUpFrames)
         {
             return;
         }
-        output.WriteLine(string.Create(c, $"engine tick: mean {Mean(_tick):0.000} ms, p99 {P99(_tick):0.000} ms"));
+        output.WriteLine(string.Create(c, $"engine tick: mean {_tick.Mean:0.000} ms, p99 {_tick.P99:0.000} ms"));
         if (rendered)
         {
-            output.WriteLine(string.Create(c, $"tick + render: mean {Mean(_total):0.000} ms, p99 {P99(_total):0.000} ms"));
-            double seconds = (_wallEnd - _wallStart) / (double)System.Diagnostics.Stopwatch.Frequency;
+            output.WriteLine(string.Create(c, $"whole frame (tick, drawing, buffer swap): mean {_frame.Mean:0.000} ms, p99 {_frame.P99:0.000} ms"));
+            double seconds = (_wallEnd - _wallStart) / (double)Stopwatch.Frequency;
             if (seconds > 0)
             {
                 output.WriteLine(string.Create(c, $"frame rate: {_recorded / seconds:0.0} fps"));
             }
+            output.WriteLine(string.Create(c,
+                $"drawn per frame: {(double)_draws / _recorded:0.0} draws, {(double)_triangles / _recorded:0} triangles, {(double)_culled / _recorded:0.0} renderers culled"));
         }
-        output.WriteLine(string.Create(c, $"allocated: {(double)_allocated / _recorded:0.0} bytes per frame"));
+        output.WriteLine(string.Create(c,
+            $"allocated: {(double)_allocated / _recorded:0.0} bytes per frame; {100.0 * _quietFrames / _recorded:0.0}% of frames allocated nothing"));
     }
 
-    private double Mean(double[] values)
+    /// <summary>
+    /// Milliseconds in buckets of 0.01 ms up to 10 ms, 0.1 ms up to 100 ms and 1 ms up to 1 s (slower
+    /// frames share the last bucket), with the exact sum for the mean.
+    /// </summary>
+    internal sealed class Histogram
     {
-        double sum = 0;
-        for (int i = 0; i < _recorded; i++)
+        private const int Fine = 1000, Medium = 900, Coarse = 900;
+        private readonly int[] _counts = new int[Fine + Medium + Coarse + 1];
+        private double _sum;
+        private double _max;
+        private long _count;
+
+        public double Mean => _count == 0 ? 0 : _sum / _count;
+
+        public void Add(double ms)
         {
-            sum += values[i];
+            if (!(ms >= 0))
+            {
+                ms = 0;
+            }
+            _sum += ms;
+            _max = Math.Max(_max, ms);
+            _count++;
+            _counts[Bucket(ms)]++;
         }
-        return sum / _recorded;
-    }
 
-    private double P99(double[] values)
-    {
-        var sorted = values.AsSpan(0, _recorded).ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        private static int Bucket(double ms)
+        {
+            if (ms < 10)
+            {
+                return (int)(ms * 100);
+            }
+            if (ms < 100)
+            {
+                return Fine + (int)((ms - 10) * 10);
+            }
+            return ms < 1000 ? Fine + Medium + (int)(ms - 100) : Fine + Medium + Coarse;
+        }
+
+        /// <summary>The upper edge of a bucket, never above the slowest frame seen.</summary>
+        private double UpperEdge(int bucket) => Math.Min(_max, bucket switch
+        {
+            < Fine => (bucket + 1) / 100.0,
+            < Fine + Medium => 10 + (bucket - Fine + 1) / 10.0,
+            < Fine + Medium + Coarse => 100 + (bucket - Fine - Medium + 1),
+            _ => _max,
+        });
+
+        public double P99
+        {
+            get
+            {
+                if (_count == 0)
+                {
+                    return 0;
+                }
+                long rank = (long)Math.Ceiling(_count * 0.99);
+                long seen = 0;
+                for (int i = 0; i < _counts.Length; i++)
+                {
+                    seen += _counts[i];
+                    if (seen >= rank)
+                    {
+                        return UpperEdge(i);
+                    }
+                }
+                return UpperEdge(_counts.Length - 1);
+            }
+        }
     }
 }

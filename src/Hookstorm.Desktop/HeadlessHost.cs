@@ -14,7 +14,7 @@ internal static class HeadlessHost
     {
         int? limit = options.FrameLimit;
         using var runtime = GameSession.Start(options, input: null, measurer: null);
-        var stats = options.Stats ? new FrameStats(limit ?? 36_000, Math.Min(120, (limit ?? 600) / 5)) : null;
+        var stats = options.Stats ? new FrameStats(Math.Min(120, (limit ?? 600) / 5)) : null;
         var loop = runtime.Loop;
         for (int i = 0; (limit is null || i < limit) && !Application.quitRequested; i++)
         {

@@ -29,6 +29,12 @@ public sealed class HostOptions
 
     public bool Stats { get; init; }
 
+    /// <summary>The window's frame-rate cap; 0 runs uncapped with vsync off.</summary>
+    public int Fps { get; init; } = 60;
+
+    /// <summary>Draw every renderer, also those out of view.</summary>
+    public bool NoCulling { get; init; }
+
     public string? Sandbox { get; init; }
 
     public bool Help { get; init; }

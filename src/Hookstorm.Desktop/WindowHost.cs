@@ -11,7 +11,8 @@ namespace Hookstorm.Desktop;
 /// </summary>
 internal static class WindowHost
 {
-    private const int TargetFps = 60;
+    /// <summary>The first frame's time step, before raylib has measured one.</summary>
+    private const float FirstFrameSeconds = 1f / 60f;
 
     /// <summary>The raylib messages the host lets through.</summary>
     internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
@@ -19,7 +20,13 @@ internal static class WindowHost
     public static int Run(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Capped, vsync may hold the frame to the display too; uncapped, nothing holds it back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.Fps > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Hookstorm");
         if (!Raylib.IsWindowReady())
         {
@@ -30,7 +37,7 @@ internal static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            Raylib.SetTargetFPS(TargetFps);
+            Raylib.SetTargetFPS(options.Fps);
             return Play(options);
         }
         finally
@@ -51,7 +58,8 @@ internal static class WindowHost
         var registry = runtime.GetModule<RenderRegistry>();
         var loop = runtime.Loop;
         int? limit = options.FrameLimit;
-        var stats = options.Stats ? new FrameStats(limit ?? 36_000, Math.Min(120, (limit ?? 600) / 5)) : null;
+        var stats = options.Stats ? new FrameStats(Math.Min(120, (limit ?? 600) / 5)) : null;
+        world.Culling = !options.NoCulling;
         bool focused = true, everFocused = false;
         int code = 0;
 
@@ -83,7 +91,7 @@ internal static class WindowHost
 
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            loop.BeginFrame(frame == 0 ? 1f / TargetFps : Raylib.GetFrameTime());
+            loop.BeginFrame(frame == 0 ? FirstFrameSeconds : Raylib.GetFrameTime());
             audio.Tick(runtime);
             long ticked = Stopwatch.GetTimestamp();
 
@@ -91,7 +99,6 @@ internal static class WindowHost
             world.Draw(frame);
             overlay.Draw(registry.Overlay);
             Rlgl.DrawRenderBatchActive();
-            long drawn = Stopwatch.GetTimestamp();
 
             // The frame the game asks to quit in (the autopilot, done with its levels) is the last one too,
             // so a screenshot asked for is still saved.
@@ -129,8 +136,9 @@ internal static class WindowHost
             long ended = Stopwatch.GetTimestamp();
             if (stats is not null)
             {
-                double tickMs = Ms(ticked - start + ended - endStart);
-                stats.Record(tickMs, tickMs + Ms(drawn - ticked), GC.GetAllocatedBytesForCurrentThread() - bytes);
+                // The whole frame: tick, drawing and EndDrawing, where the buffer swap (and a cap's wait) happens.
+                stats.Record(Ms(ticked - start + ended - endStart), Ms(ended - start), GC.GetAllocatedBytesForCurrentThread() - bytes,
+                    world.Draws, world.Triangles, world.Culled);
             }
             if (last)
             {

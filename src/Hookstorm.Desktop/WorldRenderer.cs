@@ -34,6 +34,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int _locSkyTop, _locSkyHorizon, _locSkyBottom;
     private Transparent[] _transparent = new Transparent[64];
     private int _transparentCount;
+    private ViewFrustum _frustum;
+
+    /// <summary>Skip renderers whose bounds lie wholly outside the camera's view (on unless measuring what it saves).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>World draws issued in the last frame.</summary>
+    public int Draws { get; private set; }
+
+    /// <summary>Triangles of those draws.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Renderers left out of the last frame because they were out of view.</summary>
+    public int Culled { get; private set; }
 
     private struct Transparent
     {
@@ -135,6 +148,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var projection = Raymath.MatrixPerspective(camera.fieldOfView * Mathf.Deg2Rad, aspect, near, far);
         var eye = camera.viewPosition;
         var glEye = new Vector3(eye.X, eye.Y, -eye.Z);
+        _frustum = ViewFrustum.FromCamera(camera, aspect);
+        Draws = Triangles = Culled = 0;
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(projection);
@@ -162,9 +177,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.isVisible || (camera.cullingMask & (1 << r.gameObject.layer)) == 0
-                || !r.TryGetDrawData(out var mesh, out var model) || mesh is null)
+            if (!r.isVisible || (camera.cullingMask & (1 << r.gameObject.layer)) == 0)
             {
+                continue;
+            }
+            // A skinned mesh is posed on the CPU when asked for its draw data: test its bounds first.
+            if (Culling && r is SkinnedMeshRenderer { updateWhenOffscreen: false } && !_frustum.Intersects(r.bounds))
+            {
+                Culled++;
+                continue;
+            }
+            if (!r.TryGetDrawData(out var mesh, out var model) || mesh is null)
+            {
+                continue;
+            }
+            if (Culling && !_frustum.Intersects(mesh.bounds.Transformed(model)))
+            {
+                Culled++;
                 continue;
             }
             var material = r.sharedMaterial ?? FallbackMaterial;
@@ -249,6 +278,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             return;
         }
+        Draws++;
+        Triangles += mesh.triangles.Length / 3;
         var transform = Matrix4x4.Transpose(MirrorZ(model));
         var colour = ColorConvert.ToRaylib(material.color);
         if (material.shader == ShaderKind.Lit)

@@ -1,13 +1,13 @@
 namespace Hookstorm.Desktop;
 
 /// <summary>
-/// Checks, before anything runs, that the host can write where it was told to: the data folder (created
-/// when missing, then proven by creating and removing a file in it) and the screenshot file. Each check
+/// Checks, before anything runs, that the host can use the paths it was told to: the data folder (created
+/// when missing) and the screenshot file. Each check
 /// gives null when the path is usable, else a short reason that fits in one line of the host's message.
 /// </summary>
 internal static class WritablePaths
 {
-    /// <summary>Creates <paramref name="folder"/> when it is missing and proves that files can be made in it.</summary>
+    /// <summary>Creates <paramref name="folder"/> when it is missing; a file in the way or a folder that cannot be made is a problem.</summary>
     public static string? FolderProblem(string folder)
     {
         string full;
@@ -24,18 +24,9 @@ internal static class WritablePaths
         {
             return $"it cannot be created ({Describe(e)})";
         }
-        try
-        {
-            string probe = Path.Combine(full, $".write-check-{Guid.NewGuid():N}");
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-            }
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"no file can be created in it ({Describe(e)})";
-        }
+        // A folder that exists but takes no files (read-only, or such as /proc) is not refused here: the game
+        // plays on, warns once that progress cannot be saved, shows it on screen and ends with a non-zero code.
+        return null;
     }
 
     /// <summary>

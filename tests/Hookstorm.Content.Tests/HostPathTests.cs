@@ -42,7 +42,6 @@ public sealed class HostPathTests : IDisposable
     [InlineData("", "--data-dir {file}/saves", "cannot be used: '{file}' is a file, not a folder")]
     [InlineData("", "--data-dir {long}", "cannot be used: it cannot be created (the name is too long)")]
     [InlineData("", "--data-dir /proc/hookstorm", "cannot be used: it cannot be created (the system allows no new files there)")]
-    [InlineData("", "--data-dir /proc", "cannot be used: no file can be created in it")]
     [InlineData("HOOKSTORM_DATA_DIR={file}", "", "'{file}' (given in HOOKSTORM_DATA_DIR) cannot be used: it is a file")]
     [InlineData("XDG_DATA_HOME={file}", "", "'{file}/hookstorm' (the default; choose another with --data-dir or HOOKSTORM_DATA_DIR) cannot be used")]
     [InlineData("", "--data-dir {dir} --screenshot {file}/shot.png", "cannot be saved to '{file}/shot.png': '{file}' is a file, not a folder")]
@@ -60,8 +59,7 @@ public sealed class HostPathTests : IDisposable
 
     [NonRootTheory]
     [InlineData("--data-dir {dir}/locked/saves", "cannot be used: it cannot be created (permission denied)")]
-    [InlineData("--data-dir {dir}/locked", "cannot be used: no file can be created in it (permission denied)")]
-    public void A_folder_without_write_permission_ends_the_start_with_one_line_and_code_2(string line, string expected)
+    public void A_folder_that_cannot_be_created_for_want_of_permission_ends_the_start_with_one_line_and_code_2(string line, string expected)
     {
         string locked = Path.Combine(_scratch, "dir", "locked");
         Directory.CreateDirectory(locked);
@@ -71,11 +69,14 @@ public sealed class HostPathTests : IDisposable
         Assert.Contains(Fill(expected), Assert.Single(stderr), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_save_blocked_by_a_folder_of_its_name_is_warned_about_once_and_the_run_ends_with_code_1()
+    /// <summary>A folder that exists but takes no save is played in: the failure is warned about once and shown.</summary>
+    [Theory]
+    [InlineData("--data-dir {dir}")]
+    [InlineData("--data-dir /proc")]
+    public void A_save_that_cannot_be_written_is_warned_about_once_and_the_run_ends_with_code_1(string line)
     {
         Directory.CreateDirectory(Path.Combine(_scratch, "dir", "preferences.json"));
-        var (code, stderr) = RunHost("", "--headless --frames 240 --data-dir {dir}");
+        var (code, stderr) = RunHost("", "--headless --frames 240 " + line);
         Assert.Equal(1, code);
         Assert.Single(stderr, l => l.Contains("Preferences could not be saved", StringComparison.Ordinal));
         Assert.StartsWith("hookstorm: progress could not be saved", stderr[^1], StringComparison.Ordinal);

@@ -11,6 +11,7 @@ internal static class Program
         new AnimationBenchmark(),
         new UiBenchmark(),
         new EffectsBenchmark(),
+        new ScaleBenchmark(),
     ];
 
     private static int Main(string[] args)

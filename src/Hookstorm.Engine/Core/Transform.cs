@@ -37,6 +37,15 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Told each time this transform goes from clean to moved; it then stays moved (and is not told again)
+    /// until its pose is next read. Whoever sets it reads the pose first, so that no move goes untold.
+    /// </summary>
+    internal ITransformWatcher? Watcher;
+
+    /// <summary>Scratch flag of <see cref="Watcher"/>: set while the transform waits in its list of moved transforms.</summary>
+    internal bool WatchQueued;
+
     /// <summary>Set whenever the transform changes; the game may clear it.</summary>
     public bool hasChanged { get; set; }
 
@@ -419,6 +428,7 @@ public sealed class Transform : Component
             return;
         }
         _dirty = true;
+        Watcher?.Moved(this);
         foreach (var child in ChildList)
         {
             child.MarkSubtreeDirty();

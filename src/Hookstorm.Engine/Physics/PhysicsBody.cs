@@ -47,6 +47,12 @@ internal sealed class PhysicsBody
     /// <summary>Whether some collider sits on another transform than the owner (its pose relative to the body can change).</summary>
     public bool HasChildColliders;
 
+    /// <summary>The transforms whose moves this body hears of: the owner and its colliders' own transforms.</summary>
+    public List<Transform> Watched { get; } = new(2);
+
+    /// <summary>Waiting in the world's list of bodies to sync.</summary>
+    public bool SyncQueued;
+
     public bool IsStatic => Rigidbody is null;
 
     public Vector3 GamePosition => (Vector3)J.Position - Vector3.Transform(CenterOfMass, (Quaternion)J.Orientation);

@@ -16,7 +16,7 @@ namespace Hookstorm.Engine.Physics;
 /// enter/stay/exit callbacks found by diffing the contacts after each step and delivered in key order.
 /// Stepping is single-threaded in Jitter's deterministic solve mode.
 /// </summary>
-internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDisposable
+internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDisposable
 {
     private const byte Enter = 0, Stay = 1, Exit = 2;
 
@@ -272,6 +272,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
 
     private void RemoveBody(PhysicsBody body)
     {
+        UnwatchAll(body);
         _bodies.Remove(body);
         if (body.J.IsValid)
         {
@@ -393,7 +394,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
                 continue;
             }
             var offset = col.BuiltCenter - body.CenterOfMass;
-            bool aligned = offset.LengthSquared() < 1e-10f && MathF.Abs(col.BuiltRotation.W) > 0.9999999f;
+            // A body whose colliders can move on it keeps every shape placed, so that a move is an edit in place.
+            bool aligned = !body.HasChildColliders && offset.LengthSquared() < 1e-10f && MathF.Abs(col.BuiltRotation.W) > 0.9999999f;
             RigidBodyShape shape = aligned
                 ? col.CreateShape(col.BuiltScale, owned: true)
                 : new OffsetProxy(col, col.CreateShape(col.BuiltScale, owned: false), offset, JMatrix.CreateFromQuaternion(col.BuiltRotation));
@@ -409,6 +411,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
         j.Position = ownerPos + Vector3.Transform(body.CenterOfMass, ownerRot);
         j.Orientation = ownerRot;
         body.SeenVersion = owner.Version;
+        WatchTransforms(body);
         if (!body.IsStatic)
         {
             j.SetActivationState(true);
@@ -449,113 +452,6 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
             inertia = JSymmetricMatrix.Multiply(inertia, mass / shapeMass);
         }
         body.J.SetMassInertia(inertia, mass, false);
-    }
-
-    // ---- transforms to bodies
-
-    /// <summary>Moves bodies whose transforms game code changed since the world last wrote or read them.</summary>
-    public void SyncTransforms()
-    {
-        if (_deferDepth > 0)
-        {
-            // A step or query in the middle of a deferred set-up sees every body built.
-            int depth = _deferDepth;
-            _deferDepth = 0;
-            try
-            {
-                BuildDeferred();
-                SyncTransforms();
-            }
-            finally
-            {
-                _deferDepth = depth;
-            }
-            return;
-        }
-        // Runs before every step and query: keep the common case (nothing moved) to one compare per body.
-        var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_bodies);
-        for (int i = 0; i < bodies.Length; i++)
-        {
-            var body = bodies[i];
-            if (body.Owner.Version != body.SeenVersion || body.HasChildColliders)
-            {
-                SyncBody(body);
-            }
-        }
-    }
-
-    /// <summary>Moves one body to its transform if game code moved it (or rebuilds it if its colliders moved on it).</summary>
-    public void SyncBody(PhysicsBody body)
-    {
-        if (body.BuildPending)
-        {
-            // Its build takes the pose as it is then.
-            return;
-        }
-        var owner = body.Owner;
-        bool ownerMoved = owner.Version != body.SeenVersion;
-        if (!ownerMoved && !body.HasChildColliders)
-        {
-            return;
-        }
-        if (ColliderPosesChanged(body, ownerMoved))
-        {
-            RebuildBody(body);
-            return;
-        }
-        if (!ownerMoved)
-        {
-            return;
-        }
-        body.SeenVersion = owner.Version;
-        var pos = owner.position;
-        var rotation = owner.rotation;
-        var j = body.J;
-        var target = pos + Vector3.Transform(body.CenterOfMass, rotation);
-        // Our own write-back bumps versions too: only a real difference is a teleport (it drops contacts).
-        if (Vector3.DistanceSquared(target, j.Position) > 1e-12f || MathF.Abs(Quaternion.Dot(rotation, j.Orientation)) < 0.99999994f)
-        {
-            j.Position = target;
-            j.Orientation = rotation;
-            if (!body.IsStatic)
-            {
-                j.SetActivationState(true);
-            }
-        }
-    }
-
-    /// <summary>Whether a collider was rescaled, or moved against its body, since the shapes were built.</summary>
-    private static bool ColliderPosesChanged(PhysicsBody body, bool ownerMoved)
-    {
-        var owner = body.Owner;
-        var colliders = body.Colliders;
-        bool changed = false;
-        for (int c = 0; c < colliders.Count; c++)
-        {
-            var col = colliders[c];
-            var ct = col.CachedTransform!;
-            if (ct.Version == col.SeenVersion || (ct == owner && !ownerMoved))
-            {
-                continue;
-            }
-            col.SeenVersion = ct.Version;
-            var scale = Collider.AbsScale(ct.lossyScale);
-            if (Vector3.DistanceSquared(scale, col.BuiltScale) > 1e-10f)
-            {
-                changed = true;
-            }
-            else if (ct != owner)
-            {
-                var inverse = Quaternion.Inverse(owner.rotation);
-                var center = Vector3.Transform(ct.TransformPoint(col.LocalCenter) - owner.position, inverse);
-                var rot = inverse * ct.rotation * col.AxisRotation;
-                if (Vector3.DistanceSquared(center, col.BuiltCenter) > 1e-10f || MathF.Abs(Quaternion.Dot(rot, col.BuiltRotation)) < 0.9999999f)
-                {
-                    changed = true;
-                }
-            }
-        }
-        return changed;
     }
 
     // ---- stepping
@@ -1235,6 +1131,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDis
 
     public void Dispose()
     {
+        ReleaseWatches();
         foreach (var body in _bodies)
         {
             foreach (var col in body.Colliders)

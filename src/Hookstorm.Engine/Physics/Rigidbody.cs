@@ -107,7 +107,15 @@ public sealed class Rigidbody : Component
                 Body.ApplyConstraints();
                 if (!value)
                 {
-                    Body.World.RebuildMass(Body);
+                    // Colliders that moved on a kinematic body left its centre of mass behind: find it again.
+                    if (Body.HasChildColliders)
+                    {
+                        Body.World.RebuildBody(Body);
+                    }
+                    else
+                    {
+                        Body.World.RebuildMass(Body);
+                    }
                 }
                 Body.J.SetActivationState(true);
             }

@@ -1,17 +1,36 @@
+using System.Buffers;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text.Json;
 using Hookstorm.Engine.Diagnostics;
 
 namespace Hookstorm.Engine.Platform;
 
 /// <summary>
-/// Preferences in one JSON document: <c>{"version":1,"values":{"key":{"type":"int","value":3}}}</c>.
-/// Saving writes a temporary file beside the document, flushes it to disk and renames it over the old
-/// one, so a crash leaves either the old or the new document. A document that cannot be read is moved
-/// aside under a new name, a warning is logged and play starts from defaults.
+/// Preferences in one JSON document: <c>{"version":1,"values":{"key":{"type":"int","value":3}}}</c>. A float
+/// that is not finite is stored as the text <c>"NaN"</c>, <c>"Infinity"</c> or <c>"-Infinity"</c>.
+/// Saving writes the whole document to a new temporary file beside it (created exclusively under a fresh
+/// name, so never through an existing file or link), flushes it to disk and renames it over the old one,
+/// so a crash leaves either the old or the new document. Reading keeps every entry it can read: what
+/// cannot be used is set aside under a new name with one warning (see <see cref="Load"/>).
 /// </summary>
-public sealed class FilePreferenceStore(string path) : IPreferenceStore
+public sealed partial class FilePreferenceStore(string path) : IPreferenceStore
 {
+    /// <summary>The largest document read or written; a real save is a few kilobytes.</summary>
+    public const int MaxDocumentBytes = 4 * 1024 * 1024;
+
+    /// <summary>The format version this build writes and reads without a warning.</summary>
+    public const int FormatVersion = 1;
+
+    private const string NaNText = "NaN";
+    private const string PositiveInfinityText = "Infinity";
+    private const string NegativeInfinityText = "-Infinity";
+
+    private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
+
+    // Set when the document on disk could be neither read nor set aside: it is never replaced in this run.
+    private string? _keptUntouched;
+
     public string Path { get; } = path;
 
     /// <summary>The default data folder: <c>$HOOKSTORM_DATA_DIR</c> when set, else <c>$XDG_DATA_HOME/hookstorm</c>, else <c>~/.local/share/hookstorm</c>.</summary>
@@ -29,87 +48,190 @@ public sealed class FilePreferenceStore(string path) : IPreferenceStore
         return System.IO.Path.Combine(baseDir, "hookstorm");
     }
 
-    public IReadOnlyDictionary<string, PreferenceValue> Load()
+    /// <summary>
+    /// Replaces the document with <paramref name="values"/>. A value that cannot be written (a key or text that
+    /// is not valid Unicode) is left out with one warning per key; every other value is written. Fails only
+    /// with <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>, leaving the old document as it was.
+    /// </summary>
+    public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        var result = new Dictionary<string, PreferenceValue>();
-        if (!File.Exists(Path))
+        ArgumentNullException.ThrowIfNull(values);
+        if (_keptUntouched is not null)
         {
-            return result;
+            throw new IOException(_keptUntouched);
         }
-        try
+        byte[] document = Serialize(values);
+        if (document.Length > MaxDocumentBytes)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path));
-            var values = doc.RootElement.GetProperty("values");
-            foreach (var entry in values.EnumerateObject())
+            throw new IOException(string.Format(CultureInfo.InvariantCulture,
+                "the save would be {0} bytes, more than the {1} a save may hold; the last save is kept", document.Length, MaxDocumentBytes));
+        }
+        Replace(document);
+    }
+
+    private byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", FormatVersion);
+            writer.WriteStartObject("values");
+            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
-                var type = entry.Value.GetProperty("type").GetString();
-                var v = entry.Value.GetProperty("value");
-                result[entry.Name] = type switch
+                if (!IsValidText(key) || (value.Type == PreferenceType.String && !IsValidText(value.Text ?? "")))
                 {
-                    "int" => PreferenceValue.Of(v.GetInt32()),
-                    "float" => PreferenceValue.Of((float)v.GetDouble()),
-                    "string" => PreferenceValue.Of(v.GetString() ?? ""),
-                    _ => throw new FormatException($"unknown value type '{type}'"),
-                };
+                    Refuse(key);
+                    continue;
+                }
+                writer.WriteStartObject(key);
+                switch (value.Type)
+                {
+                    case PreferenceType.Int:
+                        writer.WriteString("type", "int");
+                        writer.WriteNumber("value", value.Int);
+                        break;
+                    case PreferenceType.Float:
+                        writer.WriteString("type", "float");
+                        WriteFloat(writer, value.Float);
+                        break;
+                    default:
+                        writer.WriteString("type", "string");
+                        writer.WriteString("value", value.Text ?? "");
+                        break;
+                }
+                writer.WriteEndObject();
             }
-            return result;
+            writer.WriteEndObject();
+            writer.WriteEndObject();
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException)
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>JSON has no number for NaN or the infinities; they are written as the texts the reader knows.</summary>
+    private static void WriteFloat(Utf8JsonWriter writer, double value)
+    {
+        if (double.IsFinite(value))
         {
-            var aside = $"{Path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
-            try
-            {
-                File.Move(Path, aside, true);
-            }
-            catch (IOException)
-            {
-                aside = "(could not be moved)";
-            }
-            Debug.LogWarning($"Saved preferences could not be read ({e.Message}); the file was kept as {aside} and play starts from defaults.");
-            return new Dictionary<string, PreferenceValue>();
+            writer.WriteNumber("value", value);
+        }
+        else
+        {
+            writer.WriteString("value", double.IsNaN(value) ? NaNText : value > 0 ? PositiveInfinityText : NegativeInfinityText);
         }
     }
 
-    public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
+    private static bool TryParseNamedFloat(string text, out float value)
+    {
+        value = text switch
+        {
+            NaNText => float.NaN,
+            PositiveInfinityText => float.PositiveInfinity,
+            NegativeInfinityText => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return text is NaNText or PositiveInfinityText or NegativeInfinityText;
+    }
+
+    /// <summary>False for text holding a lone surrogate, which no UTF-8 document can hold.</summary>
+    private static bool IsValidText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Refuse(string key)
+    {
+        if (_refusedKeys.Add(key))
+        {
+            Debug.LogWarning($"The preference {Printable(key)} holds text that is not valid Unicode and is not saved.");
+        }
+    }
+
+    /// <summary>Writes a fresh temporary file beside the document, flushes it to disk and renames it over the document.</summary>
+    private void Replace(byte[] document)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
         if (!string.IsNullOrEmpty(dir))
         {
             Directory.CreateDirectory(dir);
         }
-        var temp = Path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var (stream, temp) = CreateTemporary();
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            using (stream)
             {
-                writer.WriteStartObject();
-                writer.WriteNumber("version", 1);
-                writer.WriteStartObject("values");
-                foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                {
-                    writer.WriteStartObject(key);
-                    switch (value.Type)
-                    {
-                        case PreferenceType.Int:
-                            writer.WriteString("type", "int");
-                            writer.WriteNumber("value", value.Int);
-                            break;
-                        case PreferenceType.Float:
-                            writer.WriteString("type", "float");
-                            writer.WriteNumber("value", value.Float);
-                            break;
-                        default:
-                            writer.WriteString("type", "string");
-                            writer.WriteString("value", value.Text);
-                            break;
-                    }
-                    writer.WriteEndObject();
-                }
-                writer.WriteEndObject();
-                writer.WriteEndObject();
+                stream.Write(document);
+                stream.Flush(true);
             }
-            stream.Flush(true);
+            File.Move(temp, Path, true);
         }
-        File.Move(temp, Path, true);
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A new file under a name nobody can guess, created exclusively: creation fails rather than open an
+    /// existing file or follow a link planted under that name, and another name is tried.
+    /// </summary>
+    private (FileStream Stream, string Name) CreateTemporary()
+    {
+        for (int attempt = 0; attempt < 16; attempt++)
+        {
+            string name = $"{Path}.{RandomNumberGenerator.GetHexString(12, true)}.tmp";
+            try
+            {
+                return (new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None), name);
+            }
+            catch (IOException) when (Occupied(name))
+            {
+            }
+        }
+        throw new IOException($"no temporary file could be created beside {Path}");
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What cannot be removed is left; it is never read.
+        }
+    }
+
+    /// <summary>An exception's message as a clause inside one log line.</summary>
+    private static string Reason(Exception e) => e.Message.ReplaceLineEndings(" ").TrimEnd('.', ' ');
+
+    /// <summary>Something (a file, a folder, a link, even a dangling one) already has this name.</summary>
+    private static bool Occupied(string name) => File.Exists(name) || Directory.Exists(name);
+
+    /// <summary>A key as it can appear in one log line: quoted, control characters shown as '?'.</summary>
+    private static string Printable(string key)
+    {
+        const int Longest = 60;
+        var shown = key.Length > Longest ? key[..Longest] + "…" : key;
+        return "\"" + string.Create(shown.Length, shown, static (span, s) =>
+        {
+            for (int i = 0; i < s.Length; i++)
+            {
+                span[i] = char.IsControl(s[i]) ? '?' : s[i];
+            }
+        }) + "\"";
     }
 }

@@ -36,13 +36,101 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     private bool IsSkinned => sharedMesh is { } m && m.boneWeights.Length == m.vertexCount && m.vertexCount > 0 && bones.Length > 0;
 
+    /// <summary>
+    /// The world box the posed mesh lies in: <see cref="localBounds"/> about the root bone when set;
+    /// otherwise, for a skinned mesh, the union of each bone's own vertices carried by that bone, which holds
+    /// every blend of them whatever the pose; a rigid mesh's own bounds on this object.
+    /// </summary>
     public override Bounds bounds
     {
         get
         {
-            var local = localBounds.extents == Vector3.Zero ? sharedMesh?.bounds ?? default : localBounds;
-            return local.Transformed(Root.localToWorldMatrix);
+            if (localBounds.extents != Vector3.Zero)
+            {
+                return localBounds.Transformed(Root.localToWorldMatrix);
+            }
+            var shared = sharedMesh;
+            if (shared is null || !IsSkinned)
+            {
+                return (shared?.bounds ?? default).Transformed(transform.localToWorldMatrix);
+            }
+            var boxes = BoneBoxes(shared);
+            bool any = false;
+            var world = default(Bounds);
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                if (boxes[i].extents.X < 0f)
+                {
+                    continue;
+                }
+                var bone = i < bones.Length ? bones[i] : null;
+                // Vertices of a missing bone stay at the bind pose on this object, as the skinning leaves them.
+                var box = bone is not null && bone.IsAlive() && i < shared.bindposes.Length
+                    ? boxes[i].Transformed(bone.localToWorldMatrix)
+                    : shared.bounds.Transformed(transform.localToWorldMatrix);
+                if (any)
+                {
+                    world.Encapsulate(box);
+                }
+                else
+                {
+                    world = box;
+                    any = true;
+                }
+            }
+            return any ? world : shared.bounds.Transformed(transform.localToWorldMatrix);
         }
+    }
+
+    private Bounds[] _boneBoxes = [];
+    private int _boneBoxesVersion = -1;
+    private Mesh? _boneBoxesMesh;
+
+    /// <summary>
+    /// Per bone, the box of the vertices it carries, in that bone's space at the bind pose (a negative extent
+    /// marks a bone that carries none); made again when the mesh changes.
+    /// </summary>
+    private Bounds[] BoneBoxes(Mesh shared)
+    {
+        if (_boneBoxesMesh == shared && _boneBoxesVersion == shared.version && _boneBoxes.Length == bones.Length)
+        {
+            return _boneBoxes;
+        }
+        int n = bones.Length;
+        var lo = new Vector3[n];
+        var hi = new Vector3[n];
+        Array.Fill(lo, new Vector3(float.MaxValue));
+        Array.Fill(hi, new Vector3(float.MinValue));
+        var bind = shared.bindposes;
+        var v = shared.vertices;
+        var w = shared.boneWeights;
+        for (int i = 0; i < v.Length; i++)
+        {
+            Include(w[i].boneIndex0, w[i].weight0);
+            Include(w[i].boneIndex1, w[i].weight1);
+            Include(w[i].boneIndex2, w[i].weight2);
+            Include(w[i].boneIndex3, w[i].weight3);
+
+            void Include(int bone, float weight)
+            {
+                if (weight <= 0f || (uint)bone >= (uint)n)
+                {
+                    return;
+                }
+                var p = bone < bind.Length ? Vector3.Transform(v[i], bind[bone]) : v[i];
+                lo[bone] = Vector3.Min(lo[bone], p);
+                hi[bone] = Vector3.Max(hi[bone], p);
+            }
+        }
+        var boxes = new Bounds[n];
+        for (int b = 0; b < n; b++)
+        {
+            boxes[b] = lo[b].X <= hi[b].X ? Bounds.FromMinMax(lo[b], hi[b]) : new Bounds(Vector3.Zero, new Vector3(-1f));
+        }
+        _boneBoxes = boxes;
+        _boneBoxesMesh = shared;
+        _boneBoxesVersion = shared.version;
+        return boxes;
     }
 
     public override bool TryGetDrawData(out Mesh? mesh, out Matrix4x4 localToWorld)

@@ -25,6 +25,12 @@ public static class PersistedKeys
     public const string LevelFail = "levelFail";
     public const string LevelFinish = "levelFinish";
 
+    /// <summary>The index of a level won whose next level has not been built yet, else -1 (a win is never lost by quitting on the result screen).</summary>
+    public const string PendingWinLevel = "PendingWin_Level";
+
+    /// <summary>The gems of that won level not yet banked, else 0.</summary>
+    public const string PendingWinGems = "PendingWin_Gems";
+
     public const string UnlockRandomCostFormat = "Unlock_Random_Cost_{0}_{1}";
     public const string EconomyRandomUnlockedCountFormat = "Economy_Random_Unlocked_{0}_Count";
     public const string EconomyRvUnlockedCountFormat = "Economy_Rv_Unlocked_{0}_Count";
@@ -79,5 +85,7 @@ public static class PersistedKeys
         new(LevelEnter, PersistedValueType.Int, "0", "NativeAdManger"),
         new(LevelFail, PersistedValueType.Int, "0", "NativeAdManger"),
         new(LevelFinish, PersistedValueType.Int, "0", "NativeAdManger"),
+        new(PendingWinLevel, PersistedValueType.Int, "-1", "LevelManager"),
+        new(PendingWinGems, PersistedValueType.Int, "0", "CurrencyManager"),
     ];
 }

@@ -5,9 +5,17 @@ using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Economy;
 
-/// <summary>The gem and key accounts: the persisted balance and saved keys, and the current level's counters.</summary>
+/// <summary>
+/// The gem and key accounts: the persisted balance and saved keys, and the current level's counters. Sums
+/// saturate at the int bounds. The gems of a won level are banked when the next level is built; until
+/// then they are also kept under <see cref="PersistedKeys.PendingWinGems"/>, so a game closed (or killed)
+/// on the result screen banks them at the next start.
+/// </summary>
 public sealed class CurrencyManager : Behaviour
 {
+    /// <summary>Keys the player can hold.</summary>
+    public const int MaxKeys = 3;
+
     private static CurrencyManager? s_instance;
 
     static CurrencyManager() => Runtime.RegisterStaticReset(() => s_instance = null);
@@ -26,6 +34,8 @@ public sealed class CurrencyManager : Behaviour
     // events themselves even when the manager is gone first.
     private Event? _spawnedEvent;
     private Event? _levelEndEvent;
+    private IntData? _levelGems;
+    private bool _winUnbanked;
 
     public static CurrencyManager? Instance
     {
@@ -42,12 +52,31 @@ public sealed class CurrencyManager : Behaviour
     protected override void Awake()
     {
         s_instance ??= this;
-        SaveData.RegisterSavedDataBank(Gems, 0);
-        SaveData.RegisterSavedDataBank(playerKeys, 0);
+        SaveData.RegisterSavedDataBank(Gems, 0, 0, int.MaxValue);
+        SaveData.RegisterSavedDataBank(playerKeys, 0, 0, MaxKeys);
+        BankPendingWin();
+    }
+
+    /// <summary>Banks the gems of a level won in an earlier run whose next level was never built.</summary>
+    private void BankPendingWin()
+    {
+        int pending = SaveData.GetInt(PersistedKeys.PendingWinGems, 0);
+        if (pending == 0)
+        {
+            return;
+        }
+        if (pending > 0)
+        {
+            Gems.Value = MathUtilities.SaturatingAdd(Gems.Value, pending);
+            Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "The {0} gems of the level won before the game closed are banked.", pending));
+        }
+        SaveData.SetInt(PersistedKeys.PendingWinGems, 0);
     }
 
     protected override void Start()
     {
+        _levelGems = CurrentLevelGems;
+        _levelGems.OnValueChange += OnLevelGemsChanged;
         var levels = LevelManager.Instance;
         if (levels is null)
         {
@@ -67,6 +96,10 @@ public sealed class CurrencyManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_levelGems is not null)
+        {
+            _levelGems.OnValueChange -= OnLevelGemsChanged;
+        }
         if (_spawnedEvent is not null)
         {
             _spawnedEvent.OnInvoked -= OnLevelSpawned;
@@ -90,7 +123,7 @@ public sealed class CurrencyManager : Behaviour
             previousDuration = giveMoneySendDuration.Value;
             giveMoneySendDuration.Value = duration;
         }
-        Gems.Value += amount;
+        Gems.Value = MathUtilities.SaturatingAdd(Gems.Value, amount);
         if (onOver is null)
         {
             return;
@@ -138,7 +171,7 @@ public sealed class CurrencyManager : Behaviour
     public void GiveKey(bool inLevel)
     {
         var keys = inLevel ? currentLevelKeys : playerKeys;
-        if (keys.Value > 2)
+        if (keys.Value >= MaxKeys)
         {
             Debug.LogWarning("Cannot give a key to the player, because he already has 3 keys");
             return;
@@ -148,7 +181,12 @@ public sealed class CurrencyManager : Behaviour
 
     public void OnLevelSpawned()
     {
-        Gems.Value += CurrentLevelGems.Value;
+        Gems.Value = MathUtilities.SaturatingAdd(Gems.Value, CurrentLevelGems.Value);
+        if (_winUnbanked)
+        {
+            _winUnbanked = false;
+            SaveData.SetInt(PersistedKeys.PendingWinGems, 0);
+        }
         CurrentLevelGems.Value = 0;
         GemsCollected.Value = 0;
         currentLevelKeys.Value = playerKeys.Value;
@@ -157,6 +195,17 @@ public sealed class CurrencyManager : Behaviour
     public void OnLevelEnd()
     {
         playerKeys.Value = currentLevelKeys.Value;
-        CurrentLevelGems.Value += gemsGivenAtLevelEnd;
+        CurrentLevelGems.Value = MathUtilities.SaturatingAdd(CurrentLevelGems.Value, gemsGivenAtLevelEnd);
+        _winUnbanked = true;
+        SaveData.SetInt(PersistedKeys.PendingWinGems, CurrentLevelGems.Value);
+    }
+
+    /// <summary>Keeps the stored gems of a won level equal to what the next build will bank.</summary>
+    private void OnLevelGemsChanged(int gems)
+    {
+        if (_winUnbanked)
+        {
+            SaveData.SetInt(PersistedKeys.PendingWinGems, gems);
+        }
     }
 }

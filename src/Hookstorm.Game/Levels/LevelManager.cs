@@ -14,9 +14,9 @@ namespace Hookstorm.Levels;
 /// random ones), the world layout of boss and giant levels, the build from segments when the index changes
 /// or a retry is asked for, despawning behind the player, key placement, progress and the win by position.
 /// </summary>
-public sealed class LevelManager : Behaviour
+public sealed partial class LevelManager : Behaviour
 {
-    /// <summary>No real level uses this index, so the restore at start always counts as a change.</summary>
+    /// <summary>No real level uses this index, so the restore at start always counts as a change. The store never holds it.</summary>
     internal const int LevelSentinel = -9999;
 
     private static LevelManager? s_instance;
@@ -162,9 +162,11 @@ public sealed class LevelManager : Behaviour
             s_instance = this;
         }
         CheckWorldLayout();
-        CurrentLevelData.Value = LevelSentinel;
+        // A saver installed by an earlier load of this scene would store the sentinel.
+        SaveData.SetUnsaved(CurrentLevelData, LevelSentinel);
         CurrentLevelData.OnValueChange += OnCurrentLevelChange;
-        SaveData.RegisterSavedDataBank(CurrentLevelData, 0);
+        CountPendingWin();
+        SaveData.RegisterSavedDataBank(CurrentLevelData, 0, 0, MaxLevelIndex);
         levelStartEvent.OnInvoked += OnLevelStart;
         levelEndEvent.OnInvoked += OnLevelEnd;
         if (KilledTitansData is not null)
@@ -232,10 +234,11 @@ public sealed class LevelManager : Behaviour
 
     public void GoToNextLevel()
     {
-        IncreaseLevel(RemoveBossLevels && LevelIsBoss(CurrentLevel + 1) ? 2 : 1);
+        IncreaseLevel(StepAfter(CurrentLevel));
     }
 
-    public void IncreaseLevel(int count) => Cover(() => CurrentLevel += count);
+    /// <summary>Advances the index by <paramref name="count"/> behind the cover, never past <see cref="MaxLevelIndex"/>.</summary>
+    public void IncreaseLevel(int count) => Cover(() => CurrentLevel = Advanced(CurrentLevel, count));
 
     public void RetryLevel() => Cover(() => OnCurrentLevelChange(CurrentLevel));
 
@@ -375,6 +378,7 @@ public sealed class LevelManager : Behaviour
             SpawnedTitansData.Value = _spawnedTitans;
         }
         gameWin = false;
+        ForgetPendingWin();
         LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         SpawnedLevelEvent?.Invoke();
         var transition = UILevelTransition.Instance;
@@ -493,6 +497,7 @@ public sealed class LevelManager : Behaviour
     {
         gameWin = true;
         GlobalDate.gameState = GlobalDate.GameState.SUCCESS;
+        RecordPendingWin();
         // The player controller has no attached teammates yet, so none are counted and none join the end actions.
         if (rescuedCivilians is not null)
         {

@@ -46,7 +46,7 @@ public sealed class PlayerSpawner : Behaviour
         }
         if (teammatesAtLevelStart is not null)
         {
-            SaveData.RegisterSavedDataBank(teammatesAtLevelStart, 0);
+            SaveData.RegisterSavedDataBank(teammatesAtLevelStart, 0, 0, int.MaxValue);
         }
     }
 

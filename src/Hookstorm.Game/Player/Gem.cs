@@ -1,3 +1,4 @@
+using Hookstorm.Data;
 using Hookstorm.Economy;
 
 namespace Hookstorm.Player;
@@ -33,8 +34,8 @@ public sealed class Gem : Behaviour
         var currency = CurrencyManager.Instance;
         if (currency is not null)
         {
-            currency.CurrentLevelGems.Value += value;
-            currency.GemsCollected.Value += value;
+            currency.CurrentLevelGems.Value = MathUtilities.SaturatingAdd(currency.CurrentLevelGems.Value, value);
+            currency.GemsCollected.Value = MathUtilities.SaturatingAdd(currency.GemsCollected.Value, value);
         }
         Destroy(gameObject);
     }

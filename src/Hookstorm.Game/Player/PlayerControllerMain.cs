@@ -524,7 +524,7 @@ public class PlayerControllerMain : PlayerController
         if (levels is not null)
         {
             string key = PersistedKeys.LevelTries(levels.CurrentLevel);
-            SaveData.SetInt(key, SaveData.GetInt(key, 0) + 1);
+            SaveData.SetInt(key, MathUtilities.SaturatingAdd(SaveData.GetInt(key, 0), 1));
         }
         GameOverRequested?.Invoke();
     }

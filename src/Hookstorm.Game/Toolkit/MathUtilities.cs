@@ -3,6 +3,9 @@ namespace Hookstorm.Toolkit;
 
 public static class MathUtilities
 {
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the int bounds instead of wrapping.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     /// <summary>
     /// Intersects the segment from <paramref name="linePoint1"/> to <paramref name="linePoint1"/> +
     /// <paramref name="lineVec1"/> with the unbounded line through <paramref name="linePoint2"/> along

@@ -31,6 +31,26 @@ public sealed class SkinnedMeshRendererTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(180f, 0f)]
+    [InlineData(-90f, 30f)]
+    public void Bounds_hold_every_posed_vertex_whatever_the_pose(float tipDegrees, float tipOut)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (smr, root, tip) = Build();
+        root.localRotation = QuaternionUtil.AngleAxis(20f, Vector3.UnitX);
+        tip.localRotation = QuaternionUtil.AngleAxis(tipDegrees, Vector3.UnitZ);
+        tip.localPosition = new Vector3(tipOut, 1f, 0f);
+        var bounds = smr.bounds;
+        bounds.Expand(1e-4f);
+        Assert.True(smr.TryGetDrawData(out var drawn, out _));
+        foreach (var v in drawn!.vertices)
+        {
+            Assert.True(bounds.Contains(v), $"{v} outside {bounds.min}..{bounds.max}");
+        }
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(90f)]
     [InlineData(180f)]

@@ -1,0 +1,132 @@
+using static Hookstorm.Engine.Tests.Physics.PhysicsFixture;
+using PhysicsApi = Hookstorm.Engine.Physics.Physics;
+
+namespace Hookstorm.Engine.Tests.Physics;
+
+/// <summary>Moves reach the physics world through the transforms that changed, and compound colliders move in place.</summary>
+public sealed class SyncTests
+{
+    private static bool HitsAt(Vector3 x, out string name)
+    {
+        bool hit = PhysicsApi.Raycast(new Vector3(x.X, 10f, x.Z), Vector3.down, out var info, 20f);
+        name = hit ? info.collider.gameObject.name : "";
+        return hit;
+    }
+
+    /// <summary>How a box comes to stand 6 m along x from where it was.</summary>
+    public static TheoryData<string> Moves => new() { "itself", "its parent", "twice before the query", "its grandparent after a read", "a new parent" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_moved_static_box_is_hit_where_it_now_is_and_only_its_body_is_looked_at(string how)
+    {
+        using var rt = NewRuntime();
+        var grandparent = new GameObject("Grandparent");
+        var parent = new GameObject("Parent", grandparent.transform);
+        var box = StaticBox(Vector3.Zero, Vector3.One, name: "Moved");
+        box.transform.SetParent(parent.transform, true);
+        for (int i = 0; i < 200; i++)
+        {
+            StaticBox(new Vector3(i % 20 * 3f - 30f, 0f, i / 20 * 3f + 10f), Vector3.One);
+        }
+        Assert.True(HitsAt(Vector3.Zero, out _));
+
+        switch (how)
+        {
+            case "itself":
+                box.transform.position = new Vector3(6f, 0f, 0f);
+                break;
+            case "its parent":
+                parent.transform.position = new Vector3(6f, 0f, 0f);
+                break;
+            case "twice before the query":
+                // The second move finds the transform already moved: it must not go unnoticed.
+                box.transform.position = new Vector3(3f, 0f, 0f);
+                box.transform.position = new Vector3(6f, 0f, 0f);
+                break;
+            case "its grandparent after a read":
+                parent.transform.localPosition = new Vector3(1f, 0f, 0f);
+                _ = box.transform.position;
+                grandparent.transform.position = new Vector3(5f, 0f, 0f);
+                break;
+            default:
+                var other = new GameObject("Other");
+                other.transform.position = new Vector3(6f, 0f, 0f);
+                box.transform.SetParent(other.transform, false);
+                break;
+        }
+
+        Assert.True(HitsAt(new Vector3(6f, 0f, 0f), out string name));
+        Assert.Equal("Moved", name);
+        Assert.Equal(1, PhysicsApi.Module.World.LastSyncBodyCount);
+        // Nothing moved since: the next query looks at no body at all.
+        Assert.False(HitsAt(Vector3.Zero, out _), "the box is still hit where it was");
+        Assert.Equal(0, PhysicsApi.Module.World.LastSyncBodyCount);
+    }
+
+    /// <summary>A kinematic root with a box on a child "arm" 2 m out along x.</summary>
+    private static (Rigidbody body, Transform arm) Character(bool kinematic)
+    {
+        var root = new GameObject("Root");
+        root.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        var arm = new GameObject("Arm", root.transform);
+        arm.transform.localPosition = new Vector3(2f, 0f, 0f);
+        arm.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.isKinematic = kinematic;
+        rb.useGravity = false;
+        return (rb, arm.transform);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_compound_child_moved_on_its_body_is_hit_where_it_now_is_without_new_shapes(bool kinematic)
+    {
+        using var rt = NewRuntime();
+        var (body, arm) = Character(kinematic);
+        Assert.True(HitsAt(new Vector3(2f, 0f, 0f), out string before));
+        Assert.Equal("Arm", before);
+        var world = PhysicsApi.Module.World;
+        int shapes = world.ShapesBuilt;
+
+        // Swing the arm round to -z, turned on itself, as an animation would, with a step in between.
+        arm.localPosition = new Vector3(0f, 0f, -2f);
+        arm.localRotation = QuaternionUtil.Euler(0f, 45f, 0f);
+        Assert.False(HitsAt(new Vector3(2f, 0f, 0f), out _), "the arm is still hit where it was");
+        Assert.True(HitsAt(new Vector3(0f, 0f, -2f), out string after));
+        Assert.Equal("Arm", after);
+        // Turned 45°, the unit box now reaches 0.7 m from its centre along x.
+        Assert.True(HitsAt(new Vector3(0.65f, 0f, -2f), out _));
+        rt.Loop.Tick(Time.fixedDeltaTime);
+        arm.localPosition = new Vector3(0f, 0f, 3f);
+        Assert.True(HitsAt(new Vector3(0f, 0f, 3f), out _));
+        Assert.Equal(shapes, world.ShapesBuilt);
+        Assert.Equal(Vector3.Zero, body.transform.position);
+
+        // A new size is new geometry: the body is built again and the ray sees the bigger arm.
+        arm.localRotation = Quaternion.Identity;
+        arm.localScale = new Vector3(3f, 1f, 1f);
+        Assert.True(HitsAt(new Vector3(1.4f, 0f, 3f), out _));
+        Assert.True(world.ShapesBuilt > shapes);
+    }
+
+    [Fact]
+    public void A_kinematic_compound_turned_dynamic_takes_the_centre_of_mass_its_colliders_now_give()
+    {
+        using var rt = NewRuntime();
+        var (body, arm) = Character(kinematic: true);
+        arm.localPosition = new Vector3(-2f, 0f, 0f);
+        Assert.True(HitsAt(new Vector3(-2f, 0f, 0f), out _));
+        body.isKinematic = false;
+        // Root 0.125 m³ at the origin, arm 1 m³ at x = -2: the centre is at -2 / 1.125.
+        Assert.Equal(-2f / 1.125f, body.worldCenterOfMass.X, 1e-3f);
+        body.AddForce(Vector3.up, ForceMode.VelocityChange);
+        Steps(rt, 10);
+        // Pushed straight up through that centre it rises without turning, the arm still where it was put.
+        Assert.True(body.transform.position.Y > 0.1f);
+        Assert.True(Quaternion.Dot(body.transform.rotation, Quaternion.Identity) > 0.99999f, $"turned to {body.transform.rotation}");
+        Assert.True(HitsAt(new Vector3(-2f, 0f, 0f), out string name));
+        Assert.Equal("Arm", name);
+    }
+}
