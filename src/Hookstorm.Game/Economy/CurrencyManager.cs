@@ -1,5 +1,6 @@
 using System.Collections;
 using Hookstorm.Data;
+using Hookstorm.Toolkit;
 using Hookstorm.Levels;
 using Velmora.Internal.DataBank;
 

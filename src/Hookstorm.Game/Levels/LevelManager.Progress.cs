@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Hookstorm.Data;
+using Hookstorm.Toolkit;
 
 namespace Hookstorm.Levels;
 

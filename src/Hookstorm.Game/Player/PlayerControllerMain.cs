@@ -1,4 +1,5 @@
 using Hookstorm.Data;
+using Hookstorm.Toolkit;
 using Hookstorm.Economy;
 using Hookstorm.Levels;
 using Velmora.Internal.DataBank;
