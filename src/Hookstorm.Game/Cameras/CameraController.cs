@@ -1,18 +1,16 @@
+using Hookstorm.Toolkit;
+
 namespace Hookstorm.Cameras;
 
 /// <summary>
 /// Selects the active view by cross-fading the weights of the mixing camera's child views on unscaled time and
 /// points the views at the current character. The rendering camera's <see cref="CameraBrain"/> films the mix.
 /// </summary>
-public sealed class CameraController : Behaviour
+public sealed class CameraController : SceneSingleton<CameraController>
 {
     public const int RunView = 0;
     public const int KillView = 2;
     public const int GiantView = 7;
-
-    private static CameraController? s_instance;
-
-    static CameraController() => Runtime.RegisterStaticReset(() => s_instance = null);
 
     public int _currentCamera;
     public int _previousCamera;
@@ -27,34 +25,19 @@ public sealed class CameraController : Behaviour
     /// <summary>The running weight blend.</summary>
     public Sequence? currentTween;
 
-    public static CameraController? Instance
-    {
-        get
-        {
-            if (!s_instance.IsAlive())
-            {
-                s_instance = FindFirstObjectByType<CameraController>();
-            }
-            return s_instance;
-        }
-    }
-
     /// <summary>The mixing camera's child views in mix order (empty without a mixer).</summary>
     public IReadOnlyList<VirtualCameraBase> Views => cmMixCam is null ? [] : cmMixCam.ChildCameras;
 
     protected override void Awake()
     {
-        s_instance ??= this;
+        base.Awake();
         mainCamera ??= gameObject.GetComponent<Hookstorm.Engine.Rendering.Camera>();
     }
 
     protected override void OnDestroy()
     {
         currentTween?.Kill();
-        if (s_instance == this)
-        {
-            s_instance = null;
-        }
+        base.OnDestroy();
     }
 
     public void SetCamera(int index, float time, Ease ease)

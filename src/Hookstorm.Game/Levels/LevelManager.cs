@@ -4,6 +4,7 @@ using Hookstorm.Cameras;
 using Hookstorm.Data;
 using Hookstorm.Economy;
 using Hookstorm.Player;
+using Hookstorm.Toolkit;
 using Hookstorm.UI;
 using Velmora.Internal.DataBank;
 
@@ -14,14 +15,10 @@ namespace Hookstorm.Levels;
 /// random ones), the world layout of boss and giant levels, the build from segments when the index changes
 /// or a retry is asked for, despawning behind the player, key placement, progress and the win by position.
 /// </summary>
-public sealed partial class LevelManager : Behaviour
+public sealed partial class LevelManager : SceneSingleton<LevelManager>
 {
     /// <summary>No real level uses this index, so the restore at start always counts as a change. The store never holds it.</summary>
     internal const int LevelSentinel = -9999;
-
-    private static LevelManager? s_instance;
-
-    static LevelManager() => Runtime.RegisterStaticReset(() => s_instance = null);
 
     public LevelSegment[] allLevelSegments = [];
     public List<FixedLevelDefinition> FixedLevels = [];
@@ -58,21 +55,6 @@ public sealed partial class LevelManager : Behaviour
     private int _spawnedTitans;
     private Coroutine? _buildRoutine;
     private Coroutine? _pendingWin;
-
-    /// <summary>The registered instance; before one registers, the first found in the loaded scenes (cached).</summary>
-    public static LevelManager? Instance
-    {
-        get
-        {
-            if (!s_instance.IsAlive())
-            {
-                s_instance = FindFirstObjectByType<LevelManager>();
-            }
-            return s_instance;
-        }
-    }
-
-    public static bool HasInstance => s_instance.IsAlive();
 
     public int CurrentLevel
     {
@@ -147,20 +129,9 @@ public sealed partial class LevelManager : Behaviour
         }
     }
 
-    protected override void Awake()
-    {
-        if (!s_instance.IsAlive())
-        {
-            s_instance = this;
-        }
-    }
-
     protected override void Start()
     {
-        if (!s_instance.IsAlive())
-        {
-            s_instance = this;
-        }
+        Register();
         CheckWorldLayout();
         // A saver installed by an earlier load of this scene would store the sentinel.
         SaveData.SetUnsaved(CurrentLevelData, LevelSentinel);
@@ -187,10 +158,7 @@ public sealed partial class LevelManager : Behaviour
                 KilledTitansData.OnValueChange -= OnKilledTitan;
             }
         }
-        if (s_instance == this)
-        {
-            s_instance = null;
-        }
+        base.OnDestroy();
     }
 
     private bool HasStartedSubscriptions => CurrentLevelData is not null && levelStartEvent is not null && levelEndEvent is not null;

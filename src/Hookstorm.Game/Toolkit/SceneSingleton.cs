@@ -1,13 +1,16 @@
-
 namespace Hookstorm.Toolkit;
 
 /// <summary>
-/// The scene-manager singleton base: the first lookup finds the component of <typeparamref name="T"/> in
-/// the loaded scenes (inactive objects included) and keeps it; when there is none it logs an error and
-/// yields null. A destroyed instance is looked up again.
+/// The scene-manager singleton base. A manager registers itself when it wakes (the first one awake wins)
+/// and clears the registration when it is destroyed. <see cref="Instance"/> returns the registered manager;
+/// when none is registered (or it was destroyed) the first active component of <typeparamref name="T"/> in
+/// the loaded scenes is taken and kept, and when there is none an error is logged and the result is null.
+/// Derived managers that override <c>Awake</c> or <c>OnDestroy</c> call the base.
 /// </summary>
 public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>
 {
+    private static readonly string MissingMessage = $"No {typeof(T).Name} in the loaded scenes.";
+
     private static T? s_instance;
 
     static SceneSingleton() => Runtime.RegisterStaticReset(() => s_instance = null);
@@ -18,16 +21,45 @@ public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>
         {
             if (!s_instance.IsAlive())
             {
-                s_instance = FindFirstObjectByType<T>(includeInactive: true);
+                s_instance = FindFirstObjectByType<T>();
                 if (s_instance is null)
                 {
-                    Debug.LogError($"No {typeof(T).Name} in the loaded scenes.");
+                    Debug.LogError(MissingMessage);
                 }
             }
             return s_instance;
         }
     }
 
-    /// <summary>True when an instance exists, without logging.</summary>
-    public static bool HasInstance => s_instance.IsAlive() || FindFirstObjectByType<T>(includeInactive: true) is not null;
+    /// <summary>True when a manager is registered or can be found (and is then kept), without logging.</summary>
+    public static bool HasInstance
+    {
+        get
+        {
+            if (!s_instance.IsAlive())
+            {
+                s_instance = FindFirstObjectByType<T>();
+            }
+            return s_instance is not null;
+        }
+    }
+
+    /// <summary>Registers this manager unless a live one already is.</summary>
+    protected void Register()
+    {
+        if (!s_instance.IsAlive())
+        {
+            s_instance = (T)this;
+        }
+    }
+
+    protected override void Awake() => Register();
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this)
+        {
+            s_instance = null;
+        }
+    }
 }
