@@ -48,4 +48,39 @@ public sealed class ToolkitComponentTests
         }
         Assert.True(yaws.Count > 5, $"only {yaws.Count} distinct rotations in 10 enables");
     }
+
+    private sealed class AdBanner : SingletonComponent<AdBanner>
+    {
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_self_creating_singleton_keeps_the_scenes_component_or_creates_one_named_after_its_class(bool inScene)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        using var log = new TestLog();
+        var authored = inScene ? new GameObject("Banner").AddComponent<AdBanner>() : null;
+
+        var first = AdBanner.Instance;
+
+        Assert.NotNull(first);
+        Assert.Same(first, AdBanner.Instance);
+        if (inScene)
+        {
+            Assert.Same(authored, first);
+            Assert.Empty(log.Lines);
+        }
+        else
+        {
+            Assert.Equal(nameof(AdBanner), first.gameObject.name);
+            Assert.Equal(1, log.Count(LogType.Log, "Create singleton object: AdBanner"));
+        }
+
+        // A destroyed instance is looked up afresh, never handed out.
+        Object.DestroyImmediate(first.gameObject);
+        var next = AdBanner.Instance;
+        Assert.NotNull(next);
+        Assert.True(next.IsAlive());
+    }
 }
