@@ -115,6 +115,8 @@ public static class HeroBuilder
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = HeroAnimation.Controller();
         model.AddComponent<PlayerRotator>();
+        // The model is the skin: the rig, its parts and the skinned cape that a skin exchange replaces.
+        model.AddComponent<CharacterSkin>();
 
         var odm = BuildGear(root, hips);
         var skin = root.AddComponent<SkinnedMeshUpdater>();
