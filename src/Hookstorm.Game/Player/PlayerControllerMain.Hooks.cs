@@ -1,0 +1,94 @@
+using Hookstorm.Levels;
+
+namespace Hookstorm.Player;
+
+/// <summary>The hold flag fires both hooks at the camera's anchors; the gear's attach starts a swing, releasing ends it.</summary>
+public partial class PlayerControllerMain
+{
+    public void OnButtonStateChange(bool pressed)
+    {
+        if (isClimbing || isKilling || isKnocked)
+        {
+            return;
+        }
+        movingParticles?.Stop();
+        if (pressed)
+        {
+            movingParticles?.Play();
+            animator?.SetTrigger("Boost");
+            var rb = rigidbody;
+            if (isGrounded && rb is not null)
+            {
+                Shoot(2f * hookTravelTime);
+                rb.position += Vector3.UnitY * (1.5f * minGroundedDistance);
+                rb.AddForce(Vector3.UnitY * jumpSpeed, ForceMode.VelocityChange);
+                if (rb.velocity.Z * S < RingSpeed)
+                {
+                    var vel = rb.velocity;
+                    rb.velocity = new Vector3(vel.X, vel.Y, S * RingSpeed);
+                }
+            }
+            else
+            {
+                Shoot(hookTravelTime);
+            }
+        }
+        else if (isSwinging)
+        {
+            SetSwing(false);
+        }
+    }
+
+    /// <summary>The anchors are children "AnchorR" and "AnchorL" of the main camera.</summary>
+    private void ResolveAnchors()
+    {
+        var cam = Hookstorm.Engine.Rendering.Camera.main;
+        if (cam is not null)
+        {
+            hookAnchors = [LevelManager.FindDeep(cam.transform, "AnchorR"), LevelManager.FindDeep(cam.transform, "AnchorL")];
+        }
+    }
+
+    private void Shoot(float time)
+    {
+        if (hookAnchors.Length < 2 || !hookAnchors[0].IsAlive() || !hookAnchors[1].IsAlive())
+        {
+            // The camera may go live after the hero is created (both are built with the scene).
+            ResolveAnchors();
+        }
+        if (odmController is not null && hookAnchors.Length >= 2 && hookAnchors[0] is { } right && hookAnchors[1] is { } left)
+        {
+            odmController.ShootHooks(right, left, time);
+        }
+    }
+
+    public void OnODMAttached() => SetSwing(true);
+
+    /// <summary>
+    /// Starts or ends a swing; gravity is off while swinging. Ending one also calls back hooks still flying out,
+    /// or they would attach later and start a swing the hero cannot end (knocked, killing, game over); hooks
+    /// already home are left alone, so ending on every climbing step raises no detach events.
+    /// </summary>
+    public void SetSwing(bool value)
+    {
+        bool was = isSwinging;
+        isSwinging = value;
+        if (rigidbody is not null)
+        {
+            rigidbody.useGravity = !value;
+        }
+        if (value)
+        {
+            swingingTime = 0f;
+            if (rigidbody is not null)
+            {
+                var v = rigidbody.velocity;
+                rigidbody.velocity = new Vector3(v.X, 0f, v.Z);
+            }
+        }
+        else if (was || odmController is { AnyHookOut: true })
+        {
+            odmController?.DettachHooks();
+        }
+    }
+}
