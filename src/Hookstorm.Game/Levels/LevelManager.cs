@@ -4,6 +4,7 @@ using Hookstorm.Cameras;
 using Hookstorm.Data;
 using Hookstorm.Economy;
 using Hookstorm.Player;
+using Hookstorm.Toolkit;
 using Hookstorm.UI;
 using Velmora.Internal.DataBank;
 
@@ -18,6 +19,9 @@ public sealed partial class LevelManager : Behaviour
 {
     /// <summary>No real level uses this index, so the restore at start always counts as a change. The store never holds it.</summary>
     internal const int LevelSentinel = -9999;
+
+    /// <summary>The start segment's descendant (at any depth) where the player is placed.</summary>
+    public const string PlayerStartMarkerName = "PlayerStartPosition";
 
     private static LevelManager? s_instance;
 
@@ -337,7 +341,7 @@ public sealed partial class LevelManager : Behaviour
         }
         var startTemplate = CurrentLevel <= 0 ? LongStartLevelSegment : ShortStartLevelSegment;
         var start = Instantiate(startTemplate ?? throw new InvalidOperationException("LevelManager has no start segment."), Vector3.Zero, Quaternion.Identity);
-        var startMarker = FindDeep(start.transform, "PlayerStartPosition");
+        var startMarker = start.transform.FindDeepChild(PlayerStartMarkerName);
         playerStartPosition = startMarker?.position ?? start.transform.position;
 
         var segments = new List<LevelSegment> { start };
@@ -509,24 +513,5 @@ public sealed partial class LevelManager : Behaviour
             var hero = current!.gameObject;
             OnLevelEndActions!.Trigger(hero, gameObject, hero, NoActionData);
         }
-    }
-
-    /// <summary>The first descendant (depth first, in child order) named <paramref name="childName"/>.</summary>
-    internal static Transform? FindDeep(Transform parent, string childName)
-    {
-        for (int i = 0; i < parent.childCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.gameObject.name == childName)
-            {
-                return child;
-            }
-            var deeper = FindDeep(child, childName);
-            if (deeper is not null)
-            {
-                return deeper;
-            }
-        }
-        return null;
     }
 }

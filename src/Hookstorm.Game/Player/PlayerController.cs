@@ -13,6 +13,9 @@ public class PlayerController : Behaviour
     public bool isGrounded;
     public PlayerRotator? rotator;
 
+    /// <summary>The animator state a character holds at the level's start; its animator controller must have it.</summary>
+    public const string AirPoseState = "AirPose";
+
     /// <summary>The weapons held now; replaced whenever the graphics report a weapon change.</summary>
     public List<Weapon>? Weapons;
 
@@ -91,7 +94,7 @@ public class PlayerController : Behaviour
         if (animator is not null)
         {
             animator.enabled = true;
-            animator.Play("AirPose", 0);
+            animator.Play(AirPoseState, 0);
         }
     }
 }

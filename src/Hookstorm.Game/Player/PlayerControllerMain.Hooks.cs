@@ -1,10 +1,16 @@
-using Hookstorm.Levels;
+using Hookstorm.Toolkit;
 
 namespace Hookstorm.Player;
 
 /// <summary>The hold flag fires both hooks at the camera's anchors; the gear's attach starts a swing, releasing ends it.</summary>
 public partial class PlayerControllerMain
 {
+    /// <summary>The main camera's child that hook 0 flies to.</summary>
+    public const string RightAnchorName = "AnchorR";
+
+    /// <summary>The main camera's child that hook 1 flies to.</summary>
+    public const string LeftAnchorName = "AnchorL";
+
     public void OnButtonStateChange(bool pressed)
     {
         if (isClimbing || isKilling || isKnocked)
@@ -15,7 +21,7 @@ public partial class PlayerControllerMain
         if (pressed)
         {
             movingParticles?.Play();
-            animator?.SetTrigger("Boost");
+            animator?.SetTrigger(BoostTrigger);
             var rb = rigidbody;
             if (isGrounded && rb is not null)
             {
@@ -39,13 +45,13 @@ public partial class PlayerControllerMain
         }
     }
 
-    /// <summary>The anchors are children "AnchorR" and "AnchorL" of the main camera.</summary>
+    /// <summary>The anchors are the main camera's descendants <see cref="RightAnchorName"/> and <see cref="LeftAnchorName"/>.</summary>
     private void ResolveAnchors()
     {
         var cam = Hookstorm.Engine.Rendering.Camera.main;
         if (cam is not null)
         {
-            hookAnchors = [LevelManager.FindDeep(cam.transform, "AnchorR"), LevelManager.FindDeep(cam.transform, "AnchorL")];
+            hookAnchors = [cam.transform.FindDeepChild(RightAnchorName), cam.transform.FindDeepChild(LeftAnchorName)];
         }
     }
 

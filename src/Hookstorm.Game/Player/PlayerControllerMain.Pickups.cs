@@ -6,13 +6,16 @@ namespace Hookstorm.Player;
 /// <summary>What the hero flies through: speed rings (with their key slot) and gems.</summary>
 public partial class PlayerControllerMain
 {
+    /// <summary>A trigger whose object name contains this (case-sensitive) is a speed ring.</summary>
+    public const string SpeedRingName = "Boost";
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (isKnocked || isKilling || rigidbody is null)
         {
             return;
         }
-        if (other.gameObject.name.Contains("Boost", StringComparison.Ordinal))
+        if (other.gameObject.name.Contains(SpeedRingName, StringComparison.Ordinal))
         {
             var v = rigidbody.velocity;
             if (v.Z * S < RingSpeed)

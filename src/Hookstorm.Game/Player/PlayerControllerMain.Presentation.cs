@@ -4,6 +4,21 @@ namespace Hookstorm.Player;
 /// <summary>What shows the hero's state: the body's turn, the dust, the speed lines, the weapon trails and the animator parameters.</summary>
 public partial class PlayerControllerMain
 {
+    // The animator parameters the hero writes; the hero's animator controller declares each under these names.
+    public const string IsCloseToFloorParameter = "isCloseToFloor";
+    public const string IsGroundedParameter = "isGrounded";
+    public const string IsSwingingParameter = "isSwinging";
+    public const string IsClimbingParameter = "isClimbing";
+    public const string IsKnockedParameter = "isKnocked";
+    public const string VelocityXParameter = "velocityX";
+    public const string VelocityYParameter = "velocityY";
+    public const string VelocityZParameter = "velocityZ";
+    public const string WallRunParameter = "WallRun";
+    public const string SideWallParameter = "SideWall";
+
+    /// <summary>The animator trigger set when the hold flag goes down (a launch).</summary>
+    public const string BoostTrigger = "Boost";
+
     public void ActivateWeaponTrails()
     {
         if (Weapons is null)
@@ -93,15 +108,15 @@ public partial class PlayerControllerMain
         {
             return;
         }
-        a.SetBool("isCloseToFloor", isCloseToFloor);
-        a.SetBool("isGrounded", isGrounded);
-        a.SetBool("isSwinging", isSwinging);
-        a.SetBool("isClimbing", isClimbing);
-        a.SetBool("isKnocked", isKnocked && knockedTime - knockedElapsed > 0.25f);
-        a.SetFloat("velocityY", l.Y);
-        a.SetFloat("velocityX", l.X);
-        a.SetFloat("velocityZ", l.Z);
-        a.SetBool("WallRun", sideWall != 0f);
-        a.SetFloat("SideWall", sideWall);
+        a.SetBool(IsCloseToFloorParameter, isCloseToFloor);
+        a.SetBool(IsGroundedParameter, isGrounded);
+        a.SetBool(IsSwingingParameter, isSwinging);
+        a.SetBool(IsClimbingParameter, isClimbing);
+        a.SetBool(IsKnockedParameter, isKnocked && knockedTime - knockedElapsed > 0.25f);
+        a.SetFloat(VelocityYParameter, l.Y);
+        a.SetFloat(VelocityXParameter, l.X);
+        a.SetFloat(VelocityZParameter, l.Z);
+        a.SetBool(WallRunParameter, sideWall != 0f);
+        a.SetFloat(SideWallParameter, sideWall);
     }
 }

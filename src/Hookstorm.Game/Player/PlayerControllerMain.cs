@@ -16,6 +16,9 @@ public partial class PlayerControllerMain : PlayerController
 {
     public const float MaxHeight = 75f;
 
+    /// <summary>The data-bank event invoked at the game over (its subscribers are event assets of this name).</summary>
+    public const string LevelFailEvent = "LevelFail";
+
     public float forwardAcceleration = 30f;
     public float boostAcceleration = 15f;
     public float groundDeacceleration = 35f;
@@ -214,7 +217,7 @@ public partial class PlayerControllerMain : PlayerController
     public void SetGameOver()
     {
         SetKnocked(true);
-        EventProvider.Invoke("LevelFail");
+        EventProvider.Invoke(LevelFailEvent);
         var levels = LevelManager.Instance;
         if (levels is not null)
         {
