@@ -23,6 +23,21 @@ public sealed partial class LevelManager : Behaviour
     /// <summary>The start segment's descendant (at any depth) where the player is placed.</summary>
     public const string PlayerStartMarkerName = "PlayerStartPosition";
 
+    /// <summary>Metres past the last segment's end pivot at which the player wins a level that is not a boss level.</summary>
+    private const float WinDistancePastEnd = 1f;
+
+    /// <summary>Seconds of scaled game time from a boss level's first kill to its win.</summary>
+    private const float BossWinDelay = 1.5f;
+
+    /// <summary>A level carries a key only while the player holds at most this many keys.</summary>
+    private const int MostKeysHeldForKeyLevel = 2;
+
+    /// <summary>Seconds the camera takes to reach the level's view at a rebuild: a cut.</summary>
+    private const float LevelViewCutTime = 0.01f;
+
+    /// <summary>Real seconds after a build before the cover starts to lift.</summary>
+    private const float CoverLiftDelay = 0.5f;
+
     private static LevelManager? s_instance;
 
     static LevelManager() => Runtime.RegisterStaticReset(() => s_instance = null);
@@ -140,14 +155,14 @@ public sealed partial class LevelManager : Behaviour
     public static int RandomIndexOf(int level, int randomCount, int looped) =>
         Math.Clamp(randomCount + (level % looped) - looped, 0, randomCount - 1);
 
-    /// <summary>True when the player holds at most 2 keys, the level is past the key minimum, not a giant level, and on the key interval.</summary>
+    /// <summary>True when the player holds at most <see cref="MostKeysHeldForKeyLevel"/> keys, the level is past the key minimum, not a giant level, and on the key interval.</summary>
     public bool IsLevelWithKey
     {
         get
         {
             int held = CurrencyManager.Instance?.playerKeys?.Value ?? 0;
             long level = CurrentLevel;
-            return held <= 2 && level >= DVR.KEY_MIN_LEVEL && !IsGiantLevel && (level + 1) % DVR.KEY_CHESTROOM_INTERVAL == 0;
+            return held <= MostKeysHeldForKeyLevel && level >= DVR.KEY_MIN_LEVEL && !IsGiantLevel && (level + 1) % DVR.KEY_CHESTROOM_INTERVAL == 0;
         }
     }
 
@@ -298,7 +313,7 @@ public sealed partial class LevelManager : Behaviour
         }
         Time.timeScale = 1f;
         bool giant = IsGiantLevel;
-        CameraController.Instance?.SetCamera(giant ? CameraController.GiantView : CameraController.RunView, 0.01f, Ease.Linear);
+        CameraController.Instance?.SetCamera(giant ? CameraController.GiantView : CameraController.RunView, LevelViewCutTime, Ease.Linear);
         var spawner = PlayerSpawner.Instance;
         if (spawner.IsAlive())
         {
@@ -388,7 +403,7 @@ public sealed partial class LevelManager : Behaviour
         var transition = UILevelTransition.Instance;
         if (transition.IsAlive())
         {
-            transition!.FadeIn(0.5f, null);
+            transition!.FadeIn(CoverLiftDelay, null);
         }
     }
 
@@ -460,7 +475,7 @@ public sealed partial class LevelManager : Behaviour
         {
             LevelProgressionData.Value = Mathf.InverseLerp(playerStartPosition.Z, _endPosition.Z, z);
         }
-        if (!IsBossLevel && z > _endPosition.Z + 1f && GlobalDate.gameState == GlobalDate.GameState.PLAY)
+        if (!IsBossLevel && z > _endPosition.Z + WinDistancePastEnd && GlobalDate.gameState == GlobalDate.GameState.PLAY)
         {
             Win();
         }
@@ -482,7 +497,7 @@ public sealed partial class LevelManager : Behaviour
         // A later kill's win would only come after the pending one and find the level won.
         if (_pendingWin is not { IsFinished: false })
         {
-            _pendingWin = StartCoroutine(WinAfter(1.5f));
+            _pendingWin = StartCoroutine(WinAfter(BossWinDelay));
         }
     }
 

@@ -11,6 +11,12 @@ public partial class PlayerControllerMain
     /// <summary>The main camera's child that hook 1 flies to.</summary>
     public const string LeftAnchorName = "AnchorL";
 
+    /// <summary>From the ground the hooks take this many times <see cref="hookTravelTime"/> to reach their anchors.</summary>
+    private const float GroundLaunchTravelFactor = 2f;
+
+    /// <summary>A launch from the ground first lifts the body by this many times <see cref="PlayerController.minGroundedDistance"/>, clear of the ground check.</summary>
+    private const float GroundLaunchLift = 1.5f;
+
     public void OnButtonStateChange(bool pressed)
     {
         if (isClimbing || isKilling || isKnocked)
@@ -25,8 +31,8 @@ public partial class PlayerControllerMain
             var rb = rigidbody;
             if (isGrounded && rb is not null)
             {
-                Shoot(2f * hookTravelTime);
-                rb.position += Vector3.UnitY * (1.5f * minGroundedDistance);
+                Shoot(GroundLaunchTravelFactor * hookTravelTime);
+                rb.position += Vector3.UnitY * (GroundLaunchLift * minGroundedDistance);
                 rb.AddForce(Vector3.UnitY * jumpSpeed, ForceMode.VelocityChange);
                 if (rb.velocity.Z * S < RingSpeed)
                 {

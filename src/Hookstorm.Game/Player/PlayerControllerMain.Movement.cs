@@ -5,6 +5,12 @@ namespace Hookstorm.Player;
 /// <summary>The physics step: the forward speed regulation, the steer, the swing's lift, the climb and the knock's recovery.</summary>
 public partial class PlayerControllerMain
 {
+    /// <summary>Fraction of <see cref="sideMoveSpeed"/> the stick steers with while climbing.</summary>
+    private const float ClimbSteerFactor = 0.5f;
+
+    /// <summary>Stick x (absolute) at or below which an airborne hero with side inertia coasts sideways.</summary>
+    private const float SideInertiaDeadZone = 0.01f;
+
     protected override void FixedUpdate()
     {
         if (isKilling || rigidbody is null || rigidbody.isKinematic)
@@ -42,7 +48,7 @@ public partial class PlayerControllerMain
     private void Climb()
     {
         SetSwing(false);
-        rigidbody!.velocity = new Vector3(S * Stick.X * sideMoveSpeed * 0.5f, climbVelocity, 0f);
+        rigidbody!.velocity = new Vector3(S * Stick.X * sideMoveSpeed * ClimbSteerFactor, climbVelocity, 0f);
     }
 
     private void MoveForward()
@@ -75,7 +81,7 @@ public partial class PlayerControllerMain
         }
         float joyX = Stick.X;
         float x;
-        if (sideInertia && MathF.Abs(joyX) <= 0.01f && !isGrounded)
+        if (sideInertia && MathF.Abs(joyX) <= SideInertiaDeadZone && !isGrounded)
         {
             x = MathF.Max(1f - sideDrag * dt, 0f) * transform.InverseTransformDirection(velocity).X;
         }

@@ -19,6 +19,18 @@ public partial class PlayerControllerMain
     /// <summary>The animator trigger set when the hold flag goes down (a launch).</summary>
     public const string BoostTrigger = "Boost";
 
+    /// <summary>Seconds before the knock ends that the animator is told it is over, so the get-up starts in time.</summary>
+    private const float KnockedPoseLead = 0.25f;
+
+    /// <summary>Degrees per second the visible model turns toward the motion (handed to the rotator).</summary>
+    private const float BodyTurnSpeed = 180f;
+
+    /// <summary>Squared speed (m²/s²) below which the model keeps the root's rotation instead of facing the motion.</summary>
+    private const float MinTurnSpeedSquared = 0.01f;
+
+    /// <summary>Forward part of the direction the speed lines lean to while steering (the smaller, the steeper the lean).</summary>
+    private const float SpeedLinesSteerDepth = 0.25f;
+
     public void ActivateWeaponTrails()
     {
         if (Weapons is null)
@@ -63,7 +75,7 @@ public partial class PlayerControllerMain
         }
         var forward = transform.forward;
         movingParticles.transform.rotation = value.X != 0f
-            ? QuaternionUtil.LookRotation(new Vector3(value.X, 0f, 0.25f), Vector3.UnitY) * QuaternionUtil.LookRotation(forward, Vector3.UnitY)
+            ? QuaternionUtil.LookRotation(new Vector3(value.X, 0f, SpeedLinesSteerDepth), Vector3.UnitY) * QuaternionUtil.LookRotation(forward, Vector3.UnitY)
             : QuaternionUtil.LookRotation(forward, Vector3.UnitY);
     }
 
@@ -79,7 +91,7 @@ public partial class PlayerControllerMain
         if (rotator is not null)
         {
             Quaternion target;
-            if (rb.isKinematic || isKnocked || velocity.LengthSquared() < 0.01f)
+            if (rb.isKinematic || isKnocked || velocity.LengthSquared() < MinTurnSpeedSquared)
             {
                 target = transform.rotation;
             }
@@ -93,7 +105,7 @@ public partial class PlayerControllerMain
                 var flat = new Vector3(velocity.X, 0f, velocity.Z);
                 target = flat.LengthSquared() > 1e-6f ? QuaternionUtil.LookRotation(Vector3.Normalize(flat), transform.up) : transform.rotation;
             }
-            rotator.SetRotation(target, 180f);
+            rotator.SetRotation(target, BodyTurnSpeed);
         }
         if (nearFloorParticles is not null)
         {
@@ -112,7 +124,7 @@ public partial class PlayerControllerMain
         a.SetBool(IsGroundedParameter, isGrounded);
         a.SetBool(IsSwingingParameter, isSwinging);
         a.SetBool(IsClimbingParameter, isClimbing);
-        a.SetBool(IsKnockedParameter, isKnocked && knockedTime - knockedElapsed > 0.25f);
+        a.SetBool(IsKnockedParameter, isKnocked && knockedTime - knockedElapsed > KnockedPoseLead);
         a.SetFloat(VelocityYParameter, l.Y);
         a.SetFloat(VelocityXParameter, l.X);
         a.SetFloat(VelocityZParameter, l.Z);

@@ -4,14 +4,23 @@ namespace Hookstorm.Player;
 /// <summary>What the hero feels each physics step: the floor below, a wall ahead to climb, a side wall to run along.</summary>
 public partial class PlayerControllerMain
 {
+    /// <summary>Metres above the feet the ground ray starts; the ray's length and the grounded distance include it.</summary>
+    private const float GroundRayLift = 0.1f;
+
+    /// <summary>Metres the wall rays keep inside the capsule's ends and reach past its far side.</summary>
+    private const float WallRayMargin = 0.1f;
+
+    /// <summary>Radii behind the capsule's axis where the wall rays start, so a wall already touched is still hit.</summary>
+    private const float WallRayBackset = 0.9f;
+
     private bool _wasGrounded;
 
     private void GroundCheck()
     {
-        var origin = transform.position + Vector3.UnitY * 0.1f;
-        bool hit = Physics.Raycast(origin, -Vector3.UnitY, out var info, closeToFloorDistance + 0.1f, groundCheckMask, QueryTriggerInteraction.Ignore);
+        var origin = transform.position + Vector3.UnitY * GroundRayLift;
+        bool hit = Physics.Raycast(origin, -Vector3.UnitY, out var info, closeToFloorDistance + GroundRayLift, groundCheckMask, QueryTriggerInteraction.Ignore);
         isCloseToFloor = hit;
-        bool grounded = hit && info.distance <= minGroundedDistance + 0.1f;
+        bool grounded = hit && info.distance <= minGroundedDistance + GroundRayLift;
         if (grounded)
         {
             isFalling = false;
@@ -33,16 +42,16 @@ public partial class PlayerControllerMain
             return false;
         }
         float r = capsuleCollider.radius;
-        float h = capsuleCollider.height * 0.5f - r - 0.1f;
+        float h = capsuleCollider.height * 0.5f - r - WallRayMargin;
         var c = rigidbody.position + capsuleCollider.center;
         var up = Vector3.UnitY;
         var forward = transform.forward;
         var right = transform.right;
-        float reach = 2f * r + 0.1f;
+        float reach = 2f * r + WallRayMargin;
         bool climbing = false;
         for (int i = 0; i < 3 && !climbing; i++)
         {
-            var origin = c + up * HeightOf(i, h) - forward * (0.9f * r);
+            var origin = c + up * HeightOf(i, h) - forward * (WallRayBackset * r);
             climbing = Physics.Raycast(origin, forward, reach, groundCheckMask, QueryTriggerInteraction.Ignore);
         }
         isClimbing = climbing;
@@ -52,7 +61,7 @@ public partial class PlayerControllerMain
         }
         for (int i = 0; i < 3; i++)
         {
-            var origin = c + up * HeightOf(i, h) - right * (0.9f * r);
+            var origin = c + up * HeightOf(i, h) - right * (WallRayBackset * r);
             if (Physics.Raycast(origin, right, reach, wallRunMask, QueryTriggerInteraction.Ignore))
             {
                 sideWall = 1f;

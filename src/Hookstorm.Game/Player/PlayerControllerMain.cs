@@ -19,6 +19,18 @@ public partial class PlayerControllerMain : PlayerController
     /// <summary>The data-bank event invoked at the game over (its subscribers are event assets of this name).</summary>
     public const string LevelFailEvent = "LevelFail";
 
+    /// <summary>Speed (m/s) the knock throws the hero back, against its forward.</summary>
+    private const float KnockBackSpeed = 5f;
+
+    /// <summary>Speed (m/s) the knock throws the hero up.</summary>
+    private const float KnockUpSpeed = 10f;
+
+    /// <summary>Dynamic friction of the knocked body (the larger of the pair applies): the running body has none.</summary>
+    private const float KnockedFriction = 0.2f;
+
+    /// <summary>Bounciness of the knocked body (the larger of the pair applies): the running body has none.</summary>
+    private const float KnockedBounciness = 0.25f;
+
     public float forwardAcceleration = 30f;
     public float boostAcceleration = 15f;
     public float groundDeacceleration = 35f;
@@ -88,9 +100,9 @@ public partial class PlayerControllerMain : PlayerController
         _bouncy = new PhysicMaterial("Knocked")
         {
             frictionCombine = PhysicMaterialCombine.Maximum,
-            dynamicFriction = 0.2f,
+            dynamicFriction = KnockedFriction,
             bounceCombine = PhysicMaterialCombine.Maximum,
-            bounciness = 0.25f,
+            bounciness = KnockedBounciness,
         };
         _still = new PhysicMaterial("Running")
         {
@@ -172,7 +184,7 @@ public partial class PlayerControllerMain : PlayerController
             if (rigidbody is not null && !rigidbody.isKinematic)
             {
                 rigidbody.velocity = Vector3.Zero;
-                rigidbody.AddForce(-transform.forward * 5f + Vector3.UnitY * 10f, ForceMode.VelocityChange);
+                rigidbody.AddForce(-transform.forward * KnockBackSpeed + Vector3.UnitY * KnockUpSpeed, ForceMode.VelocityChange);
             }
         }
         else if (capsuleCollider is not null)
