@@ -27,6 +27,7 @@ public sealed class CurrencyManager : Behaviour
     public IntData Gems = null!;
     public IntData currentLevelKeys = null!;
     public IntData playerKeys = null!;
+    // PlayScene sets gemsGivenAtLevelEnd; its value wins.
     public int gemsGivenAtLevelEnd = 3;
 
     private Coroutine? _moneyTween;

@@ -20,24 +20,6 @@ public sealed partial class LevelManager : Behaviour
     /// <summary>No real level uses this index, so the restore at start always counts as a change. The store never holds it.</summary>
     internal const int LevelSentinel = -9999;
 
-    /// <summary>The start segment's descendant (at any depth) where the player is placed.</summary>
-    public const string PlayerStartMarkerName = "PlayerStartPosition";
-
-    /// <summary>Metres past the last segment's end pivot at which the player wins a level that is not a boss level.</summary>
-    private const float WinDistancePastEnd = 1f;
-
-    /// <summary>Seconds of scaled game time from a boss level's first kill to its win.</summary>
-    private const float BossWinDelay = 1.5f;
-
-    /// <summary>A level carries a key only while the player holds at most this many keys.</summary>
-    private const int MostKeysHeldForKeyLevel = 2;
-
-    /// <summary>Seconds the camera takes to reach the level's view at a rebuild: a cut.</summary>
-    private const float LevelViewCutTime = 0.01f;
-
-    /// <summary>Real seconds after a build before the cover starts to lift.</summary>
-    private const float CoverLiftDelay = 0.5f;
-
     private static LevelManager? s_instance;
 
     static LevelManager() => Runtime.RegisterStaticReset(() => s_instance = null);
@@ -50,6 +32,7 @@ public sealed partial class LevelManager : Behaviour
     public IntData CurrentLevelData = null!;
     public Event levelStartEvent = null!;
     public Event levelEndEvent = null!;
+    // PlayScene sets despawnDistance, LoopedLevelCount and levelsPerWorld from LevelCatalog; those values win.
     public float despawnDistance = 60f;
     public IntData? SpawnedTitansData;
     public IntData? KilledTitansData;
@@ -70,6 +53,24 @@ public sealed partial class LevelManager : Behaviour
     public int spawnedCivilians;
     public bool gameWin;
     public Vector3 playerStartPosition;
+
+    /// <summary>The start segment's descendant (at any depth) where the player is placed.</summary>
+    public const string PlayerStartMarkerName = "PlayerStartPosition";
+
+    /// <summary>Metres past the last segment's end pivot at which the player wins a level that is not a boss level.</summary>
+    private const float WinDistancePastEnd = 1f;
+
+    /// <summary>Seconds of scaled game time from a boss level's first kill to its win.</summary>
+    private const float BossWinDelay = 1.5f;
+
+    /// <summary>A level carries a key only while the player holds at most this many keys.</summary>
+    private const int MostKeysHeldForKeyLevel = 2;
+
+    /// <summary>Seconds the camera takes to reach the level's view at a rebuild: a cut.</summary>
+    private const float LevelViewCutTime = 0.01f;
+
+    /// <summary>Real seconds after a build before the cover starts to lift.</summary>
+    private const float CoverLiftDelay = 0.5f;
 
     private Vector3 _endPosition;
     private readonly List<LevelKey> _keys = [];

@@ -9,6 +9,7 @@ public class PlayerController : Behaviour
     public Rigidbody? rigidbody;
     public Animator? animator;
     public CapsuleCollider? capsuleCollider;
+    // HeroBuilder sets the hero's minGroundedDistance; its value wins.
     public float minGroundedDistance = 0.25f;
     public bool isGrounded;
     public PlayerRotator? rotator;

@@ -14,6 +14,7 @@ namespace Hookstorm.Player;
 /// </summary>
 public partial class PlayerControllerMain : PlayerController
 {
+    /// <summary>Highest the hero's body may rise (m): above it the physics step holds it at this height.</summary>
     public const float MaxHeight = 75f;
 
     /// <summary>The data-bank event invoked at the game over (its subscribers are event assets of this name).</summary>
@@ -31,6 +32,7 @@ public partial class PlayerControllerMain : PlayerController
     /// <summary>Bounciness of the knocked body (the larger of the pair applies): the running body has none.</summary>
     private const float KnockedBounciness = 0.25f;
 
+    // HeroBuilder sets most of the tunables below (not knockedTime or the funnel forces); its values win.
     public float forwardAcceleration = 30f;
     public float boostAcceleration = 15f;
     public float groundDeacceleration = 35f;
