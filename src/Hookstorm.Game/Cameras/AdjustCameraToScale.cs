@@ -5,6 +5,7 @@ namespace Hookstorm.Cameras;
 /// <summary>Pulls its view's framing body back as the followed target grows.</summary>
 public sealed class AdjustCameraToScale : Behaviour
 {
+    // PlayScene sets both ranges on the giant view; its values win.
     public FloatRange CameraDistance = new(10f, 20f);
     public FloatRange TargetScale = new(1f, 3f);
     public float previousScale = float.NaN;

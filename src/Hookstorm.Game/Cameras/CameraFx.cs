@@ -7,6 +7,7 @@ public sealed class CameraFx : Behaviour
 {
     public List<VirtualCamera> vmCams = [];
     public List<float> defaultFovs = [];
+    // PlayScene's camera rig sets fovCurve and adjustSpeed; its values win.
     public AnimationCurve fovCurve = AnimationCurve.Linear(0f, 1f, 120f, 1.25f);
     public float adjustSpeed = 120f;
 

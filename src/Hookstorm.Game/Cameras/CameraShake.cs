@@ -8,6 +8,7 @@ public sealed class CameraShake : Behaviour
 
     public ShakeType Shake = ShakeType.EaseOut;
     public NoiseType Noise = NoiseType.Perlin;
+    // PlayScene sets MoveExtents, RotateExtents, Speed and Duration on the slice shake; its values win.
     public Vector3 MoveExtents;
     public Vector3 RotateExtents;
     public float Speed = 1f;

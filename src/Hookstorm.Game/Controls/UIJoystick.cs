@@ -12,6 +12,7 @@ public class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointer
 {
     public Transform? handle;
     public Transform? background;
+    // GameControls sets radiusIsScreenPercent, radius, dynamic and floating; its values win.
     public bool radiusIsScreenPercent = true;
     public float radius = 0.12f;
     public bool dynamic = true;

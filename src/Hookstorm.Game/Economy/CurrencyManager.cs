@@ -23,6 +23,7 @@ public sealed class CurrencyManager : SceneSingleton<CurrencyManager>
     public IntData Gems = null!;
     public IntData currentLevelKeys = null!;
     public IntData playerKeys = null!;
+    // PlayScene sets gemsGivenAtLevelEnd; its value wins.
     public int gemsGivenAtLevelEnd = 3;
 
     private Coroutine? _moneyTween;
