@@ -254,4 +254,20 @@ public sealed class DataBankTests
         Assert.True(service.Updates >= 3);
         Assert.NotNull(GameObject.Find(nameof(CountingService)));
     }
+
+    [Fact]
+    public void The_update_proxy_forwards_every_frame_and_every_physics_step()
+    {
+        using var rt = NewRuntime();
+        var proxy = new GameObject("Proxy").AddComponent<UpdateProxy>();
+        rt.Loop.Tick(0.04f); // no subscribers yet: nothing to call, nothing thrown
+        int frames = 0, steps = 0;
+        proxy.OnUpdate += () => frames++;
+        proxy.OnFixedUpdate += () => steps++;
+
+        rt.Loop.Run(3, 0.04f); // 0.02 s physics steps: two per frame
+
+        Assert.Equal(3, frames);
+        Assert.Equal(6, steps);
+    }
 }

@@ -1,4 +1,4 @@
-using Hookstorm.Data;
+using Hookstorm.Toolkit;
 
 namespace Hookstorm.Game.Tests;
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using Hookstorm.Data;
-using Tween = Hookstorm.Data.Tween;
+using Tween = Hookstorm.Toolkit.Tween;
+using Hookstorm.Toolkit;
 
 namespace Hookstorm.Game.Tests;
 

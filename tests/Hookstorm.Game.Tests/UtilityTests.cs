@@ -1,4 +1,4 @@
-using Hookstorm.Data;
+using Hookstorm.Toolkit;
 
 namespace Hookstorm.Game.Tests;
 
@@ -140,6 +140,45 @@ public sealed class UtilityTests
         Assert.True(log.Has(LogType.Error, "No Manager"));
         var m = new GameObject("UI").AddComponent<Manager>();
         Assert.Same(m, Manager.Instance);
+    }
+
+    [Fact]
+    public void The_scene_singleton_keeps_the_first_manager_awake_and_takes_the_next_once_it_is_destroyed()
+    {
+        using var rt = NewRuntime();
+        using var log = new TestLog();
+        // Created first but asleep: the lookup skips it, so the awake one registers and is kept after it wakes.
+        var sleeperHolder = new GameObject("Asleep");
+        sleeperHolder.SetActive(false);
+        var sleeper = sleeperHolder.AddComponent<Manager>();
+        Assert.False(Manager.HasInstance);
+        var awake = new GameObject("Awake").AddComponent<Manager>();
+        sleeperHolder.SetActive(true);
+        Assert.Same(awake, Manager.Instance);
+
+        Object.DestroyImmediate(awake.gameObject);
+        Assert.True(Manager.HasInstance);
+        Assert.Same(sleeper, Manager.Instance);
+
+        Object.DestroyImmediate(sleeperHolder);
+        Assert.False(Manager.HasInstance);
+        Assert.DoesNotContain(log.Lines, l => l.type == LogType.Error);
+        Assert.Null(Manager.Instance);
+        Assert.Equal(1, log.Count(LogType.Error, "No Manager in the loaded scenes."));
+    }
+
+    [Fact]
+    public void A_scene_singleton_kept_by_an_earlier_runtime_is_not_handed_to_the_next()
+    {
+        using (NewRuntime())
+        {
+            Assert.NotNull(new GameObject("UI").AddComponent<Manager>());
+            Assert.NotNull(Manager.Instance);
+        }
+        using var rt = NewRuntime();
+        Assert.False(Manager.HasInstance);
+        var fresh = new GameObject("UI").AddComponent<Manager>();
+        Assert.Same(fresh, Manager.Instance);
     }
 
     private sealed class FakeVibrator(bool oneShotWorks) : IVibrator

@@ -1,3 +1,6 @@
+using Hookstorm.Player;
+using Hero = Hookstorm.Player.PlayerControllerMain;
+
 namespace Hookstorm.Content.Play;
 
 /// <summary>
@@ -15,20 +18,20 @@ internal static class HeroAnimation
 
     private static void Author(AnimatorController c)
     {
-        foreach (var b in new[] { "isCloseToFloor", "isGrounded", "isSwinging", "isClimbing", "isKnocked", "WallRun" })
+        foreach (var b in new[] { Hero.IsCloseToFloorParameter, Hero.IsGroundedParameter, Hero.IsSwingingParameter, Hero.IsClimbingParameter, Hero.IsKnockedParameter, Hero.WallRunParameter })
         {
             c.AddParameter(b, AnimatorControllerParameterType.Bool);
         }
-        foreach (var f in new[] { "velocityX", "velocityY", "velocityZ", "SideWall" })
+        foreach (var f in new[] { Hero.VelocityXParameter, Hero.VelocityYParameter, Hero.VelocityZParameter, Hero.SideWallParameter })
         {
             c.AddParameter(f, AnimatorControllerParameterType.Float);
         }
-        c.AddParameter("Boost", AnimatorControllerParameterType.Trigger);
+        c.AddParameter(Hero.BoostTrigger, AnimatorControllerParameterType.Trigger);
 
         var layer = c.AddLayer("Base");
         var run = layer.AddState("Run", Run(), 0.045f);
-        run.speedParameter = "velocityZ";
-        layer.AddState("AirPose", AirPose());
+        run.speedParameter = Hero.VelocityZParameter;
+        layer.AddState(PlayerController.AirPoseState, AirPose());
         layer.AddState("NearFloor", NearFloor());
         layer.AddState("Swing", Swing(0f)).speed = 1f;
         layer.AddState("SwingRight", Swing(-18f));
@@ -38,60 +41,60 @@ internal static class HeroAnimation
         layer.AddState("WallRunRight", WallRun(1f), 1.1f);
         layer.AddState("WallRunLeft", WallRun(-1f), 1.1f);
         layer.AddState("Knocked", Knocked());
-        layer.defaultState = "AirPose";
+        layer.defaultState = PlayerController.AirPoseState;
 
-        layer.AddAnyStateTransition("Knocked").When("isKnocked").WithDuration(0.1f);
-        layer.AddAnyStateTransition("Climb").When("isClimbing").AddCondition(AnimatorConditionMode.IfNot, 0f, "isKnocked").WithDuration(0.12f);
-        layer.AddAnyStateTransition("Boost").When("Boost").WithDuration(0.08f);
+        layer.AddAnyStateTransition("Knocked").When(Hero.IsKnockedParameter).WithDuration(0.1f);
+        layer.AddAnyStateTransition("Climb").When(Hero.IsClimbingParameter).AddCondition(AnimatorConditionMode.IfNot, 0f, Hero.IsKnockedParameter).WithDuration(0.12f);
+        layer.AddAnyStateTransition("Boost").When(Hero.BoostTrigger).WithDuration(0.08f);
 
         var boost = layer.FindState("Boost")!;
-        boost.AddTransition("Swing").When("isSwinging").WithDuration(0.15f);
-        boost.AddTransition("AirPose").WithExitTime(0.95f).WithDuration(0.15f);
+        boost.AddTransition("Swing").When(Hero.IsSwingingParameter).WithDuration(0.15f);
+        boost.AddTransition(PlayerController.AirPoseState).WithExitTime(0.95f).WithDuration(0.15f);
 
         foreach (var swing in new[] { "Swing", "SwingRight", "SwingLeft" })
         {
             var s = layer.FindState(swing)!;
-            s.AddTransition("AirPose").AddCondition(AnimatorConditionMode.IfNot, 0f, "isSwinging").WithDuration(0.2f);
+            s.AddTransition(PlayerController.AirPoseState).AddCondition(AnimatorConditionMode.IfNot, 0f, Hero.IsSwingingParameter).WithDuration(0.2f);
             if (swing != "SwingRight")
             {
-                s.AddTransition("SwingRight").When("isSwinging").AddCondition(AnimatorConditionMode.Greater, 2f, "velocityX").WithDuration(0.25f);
+                s.AddTransition("SwingRight").When(Hero.IsSwingingParameter).AddCondition(AnimatorConditionMode.Greater, 2f, Hero.VelocityXParameter).WithDuration(0.25f);
             }
             if (swing != "SwingLeft")
             {
-                s.AddTransition("SwingLeft").When("isSwinging").AddCondition(AnimatorConditionMode.Less, -2f, "velocityX").WithDuration(0.25f);
+                s.AddTransition("SwingLeft").When(Hero.IsSwingingParameter).AddCondition(AnimatorConditionMode.Less, -2f, Hero.VelocityXParameter).WithDuration(0.25f);
             }
             if (swing != "Swing")
             {
-                s.AddTransition("Swing").When("isSwinging").AddCondition(AnimatorConditionMode.Less, 2f, "velocityX")
-                    .AddCondition(AnimatorConditionMode.Greater, -2f, "velocityX").WithDuration(0.25f);
+                s.AddTransition("Swing").When(Hero.IsSwingingParameter).AddCondition(AnimatorConditionMode.Less, 2f, Hero.VelocityXParameter)
+                    .AddCondition(AnimatorConditionMode.Greater, -2f, Hero.VelocityXParameter).WithDuration(0.25f);
             }
         }
 
-        var air = layer.FindState("AirPose")!;
-        air.AddTransition("Swing").When("isSwinging").WithDuration(0.2f);
-        air.AddTransition("WallRunRight").When("WallRun").AddCondition(AnimatorConditionMode.Greater, 0f, "SideWall").WithDuration(0.15f);
-        air.AddTransition("WallRunLeft").When("WallRun").AddCondition(AnimatorConditionMode.Less, 0f, "SideWall").WithDuration(0.15f);
-        air.AddTransition("Run").When("isGrounded").WithDuration(0.12f);
-        air.AddTransition("NearFloor").When("isCloseToFloor").AddCondition(AnimatorConditionMode.Less, -1f, "velocityY").WithDuration(0.2f);
+        var air = layer.FindState(PlayerController.AirPoseState)!;
+        air.AddTransition("Swing").When(Hero.IsSwingingParameter).WithDuration(0.2f);
+        air.AddTransition("WallRunRight").When(Hero.WallRunParameter).AddCondition(AnimatorConditionMode.Greater, 0f, Hero.SideWallParameter).WithDuration(0.15f);
+        air.AddTransition("WallRunLeft").When(Hero.WallRunParameter).AddCondition(AnimatorConditionMode.Less, 0f, Hero.SideWallParameter).WithDuration(0.15f);
+        air.AddTransition("Run").When(Hero.IsGroundedParameter).WithDuration(0.12f);
+        air.AddTransition("NearFloor").When(Hero.IsCloseToFloorParameter).AddCondition(AnimatorConditionMode.Less, -1f, Hero.VelocityYParameter).WithDuration(0.2f);
 
         var near = layer.FindState("NearFloor")!;
-        near.AddTransition("Run").When("isGrounded").WithDuration(0.1f);
-        near.AddTransition("Swing").When("isSwinging").WithDuration(0.2f);
-        near.AddTransition("AirPose").AddCondition(AnimatorConditionMode.IfNot, 0f, "isCloseToFloor").WithDuration(0.2f);
+        near.AddTransition("Run").When(Hero.IsGroundedParameter).WithDuration(0.1f);
+        near.AddTransition("Swing").When(Hero.IsSwingingParameter).WithDuration(0.2f);
+        near.AddTransition(PlayerController.AirPoseState).AddCondition(AnimatorConditionMode.IfNot, 0f, Hero.IsCloseToFloorParameter).WithDuration(0.2f);
 
-        run.AddTransition("Swing").When("isSwinging").WithDuration(0.15f);
-        run.AddTransition("WallRunRight").When("WallRun").AddCondition(AnimatorConditionMode.Greater, 0f, "SideWall").WithDuration(0.15f);
-        run.AddTransition("WallRunLeft").When("WallRun").AddCondition(AnimatorConditionMode.Less, 0f, "SideWall").WithDuration(0.15f);
-        run.AddTransition("AirPose").AddCondition(AnimatorConditionMode.IfNot, 0f, "isGrounded").WithDuration(0.2f);
+        run.AddTransition("Swing").When(Hero.IsSwingingParameter).WithDuration(0.15f);
+        run.AddTransition("WallRunRight").When(Hero.WallRunParameter).AddCondition(AnimatorConditionMode.Greater, 0f, Hero.SideWallParameter).WithDuration(0.15f);
+        run.AddTransition("WallRunLeft").When(Hero.WallRunParameter).AddCondition(AnimatorConditionMode.Less, 0f, Hero.SideWallParameter).WithDuration(0.15f);
+        run.AddTransition(PlayerController.AirPoseState).AddCondition(AnimatorConditionMode.IfNot, 0f, Hero.IsGroundedParameter).WithDuration(0.2f);
 
         foreach (var wall in new[] { "WallRunRight", "WallRunLeft" })
         {
             var w = layer.FindState(wall)!;
-            w.AddTransition("Swing").When("isSwinging").WithDuration(0.15f);
-            w.AddTransition("AirPose").AddCondition(AnimatorConditionMode.IfNot, 0f, "WallRun").WithDuration(0.2f);
+            w.AddTransition("Swing").When(Hero.IsSwingingParameter).WithDuration(0.15f);
+            w.AddTransition(PlayerController.AirPoseState).AddCondition(AnimatorConditionMode.IfNot, 0f, Hero.WallRunParameter).WithDuration(0.2f);
         }
-        layer.FindState("Climb")!.AddTransition("AirPose").AddCondition(AnimatorConditionMode.IfNot, 0f, "isClimbing").WithDuration(0.15f);
-        layer.FindState("Knocked")!.AddTransition("AirPose").AddCondition(AnimatorConditionMode.IfNot, 0f, "isKnocked").WithDuration(0.25f);
+        layer.FindState("Climb")!.AddTransition(PlayerController.AirPoseState).AddCondition(AnimatorConditionMode.IfNot, 0f, Hero.IsClimbingParameter).WithDuration(0.15f);
+        layer.FindState("Knocked")!.AddTransition(PlayerController.AirPoseState).AddCondition(AnimatorConditionMode.IfNot, 0f, Hero.IsKnockedParameter).WithDuration(0.25f);
     }
 
     private static AnimationClip Run() => new AnimationClipBuilder("Hero Run", 0.5f, loop: true)

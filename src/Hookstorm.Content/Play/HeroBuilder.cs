@@ -13,7 +13,7 @@ public static class HeroBuilder
 
     // Run and swing tuning, chosen so that a first-time player reaches the end of the first levels: the
     // ground speed is modest, a launch jumps to the ring speed, the swing lifts for its first half and
-    // sinks after, and the full-length boost is worth holding for.
+    // sinks after, and the full-length boost is worth holding for. They replace PlayerControllerMain's defaults.
     public const float GroundedMaxSpeed = 30f;
     public const float AirMaxSpeed = 115f;
     public const float ForwardAcceleration = 18f;
@@ -115,6 +115,8 @@ public static class HeroBuilder
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = HeroAnimation.Controller();
         model.AddComponent<PlayerRotator>();
+        // The model is the skin: the rig, its parts and the skinned cape that a skin exchange replaces.
+        model.AddComponent<CharacterSkin>();
 
         var odm = BuildGear(root, hips);
         var skin = root.AddComponent<SkinnedMeshUpdater>();

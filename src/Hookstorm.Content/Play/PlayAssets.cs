@@ -1,3 +1,4 @@
+using Hookstorm.Player;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Content.Play;
@@ -23,6 +24,7 @@ public static class PlayAssets
     public const string CurrentLevelGems = "CurrentLevelGems";
     public const string GemsCollected = "GemsCollected";
     public const string TeammatesAtLevelStart = "TeammatesAtLevelStart";
+    public const string LevelFail = PlayerControllerMain.LevelFailEvent;
 
     public static IntData Int(string name) => DataAssets.Get<IntData>(name);
 

@@ -3,6 +3,7 @@ using Hookstorm.Cameras;
 using Hookstorm.Controls;
 using Hookstorm.Economy;
 using Hookstorm.Levels;
+using Hookstorm.Player;
 
 namespace Hookstorm.Content.Play;
 
@@ -149,8 +150,8 @@ public static class PlayScene
                     body.trackedObjectOffset = new Vector3(0f, 3f, 0f);
                     view.lens = new LensSettings(66f, 0.3f, 900f);
                     var scale = go.AddComponent<AdjustCameraToScale>();
-                    scale.CameraDistance = new Hookstorm.Data.FloatRange(20f, 42f);
-                    scale.TargetScale = new Hookstorm.Data.FloatRange(1f, 3f);
+                    scale.CameraDistance = new Hookstorm.Toolkit.FloatRange(20f, 42f);
+                    scale.TargetScale = new Hookstorm.Toolkit.FloatRange(1f, 3f);
                     break;
                 default:
                     // Behind and above the runner, the hero a little below the centre of the screen.
@@ -172,8 +173,8 @@ public static class PlayScene
         fx.fovCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(30f, 1f), new Keyframe(120f, 1.2f), new Keyframe(160f, 1.25f));
         fx.adjustSpeed = 40f;
         // The hooks reach into the sky ahead: the anchors ride with the camera, ahead of and above the hero.
-        new GameObject("AnchorR", cam.transform).transform.localPosition = new Vector3(7f, 9f, 34f);
-        new GameObject("AnchorL", cam.transform).transform.localPosition = new Vector3(-7f, 9f, 34f);
+        new GameObject(PlayerControllerMain.RightAnchorName, cam.transform).transform.localPosition = new Vector3(7f, 9f, 34f);
+        new GameObject(PlayerControllerMain.LeftAnchorName, cam.transform).transform.localPosition = new Vector3(-7f, 9f, 34f);
 
         var shakes = cam.AddComponent<CameraShakeManager>();
         var shakeTemplate = GameObject.CreateTemplate("SliceShake").AddComponent<CameraShake>();

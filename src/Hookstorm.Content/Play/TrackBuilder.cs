@@ -156,8 +156,8 @@ public static class TrackBuilder
             var segment = go.AddComponent<LevelSegment>();
             segment.type = type;
             segment.difficulty = difficulty;
-            new GameObject("Start", go.transform).transform.localPosition = Vector3.Zero;
-            new GameObject("End", go.transform).transform.localPosition = new Vector3(0f, 0f, length);
+            new GameObject(LevelSegment.StartPivotName, go.transform).transform.localPosition = Vector3.Zero;
+            new GameObject(LevelSegment.EndPivotName, go.transform).transform.localPosition = new Vector3(0f, 0f, length);
             Floors(go.transform, 0f, length);
             dress(go.transform);
         });
@@ -185,12 +185,12 @@ public static class TrackBuilder
     }
 
     private static void Marker(Transform t, float z) =>
-        new GameObject("PlayerStartPosition", t).transform.localPosition = new Vector3(0f, 0.05f, z);
+        new GameObject(LevelManager.PlayerStartMarkerName, t).transform.localPosition = new Vector3(0f, 0.05f, z);
 
     /// <summary>A speed ring "Boost": a trigger 6 m deep so no step at full speed skips it, with a key slot.</summary>
     private static void Ring(Transform t, float z, float x, float y, bool key)
     {
-        var ring = new GameObject("Boost", t);
+        var ring = new GameObject(PlayerControllerMain.SpeedRingName, t);
         ring.transform.localPosition = new Vector3(x, y, z);
         ring.layer = Layers.IgnoreRaycast;
         Shapes.Box(ring, new Vector3(6f, 6f, 6f), trigger: true);

@@ -1,6 +1,6 @@
 using System.Collections;
-using Hookstorm.Data;
 using Hookstorm.Player;
+using Hookstorm.Toolkit;
 
 namespace Hookstorm.Actions;
 

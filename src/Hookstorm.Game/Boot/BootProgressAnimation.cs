@@ -1,5 +1,5 @@
 using System.Collections;
-using Hookstorm.Data;
+using Hookstorm.Toolkit;
 
 namespace Hookstorm.Boot;
 

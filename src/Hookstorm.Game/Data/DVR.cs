@@ -1,3 +1,4 @@
+
 namespace Hookstorm.Data;
 
 /// <summary>The game-design tunables, fixed at start-up.</summary>

@@ -1,3 +1,4 @@
+
 namespace Hookstorm.Data;
 
 /// <summary>

@@ -1,3 +1,4 @@
+
 namespace Hookstorm.Data;
 
 /// <summary>How a persisted key is encoded in the preferences store.</summary>

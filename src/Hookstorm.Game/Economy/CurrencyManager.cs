@@ -1,5 +1,6 @@
 using System.Collections;
 using Hookstorm.Data;
+using Hookstorm.Toolkit;
 using Hookstorm.Levels;
 using Velmora.Internal.DataBank;
 
@@ -11,14 +12,10 @@ namespace Hookstorm.Economy;
 /// then they are also kept under <see cref="PersistedKeys.PendingWinGems"/>, so a game closed (or killed)
 /// on the result screen banks them at the next start.
 /// </summary>
-public sealed class CurrencyManager : Behaviour
+public sealed class CurrencyManager : SceneSingleton<CurrencyManager>
 {
     /// <summary>Keys the player can hold.</summary>
     public const int MaxKeys = 3;
-
-    private static CurrencyManager? s_instance;
-
-    static CurrencyManager() => Runtime.RegisterStaticReset(() => s_instance = null);
 
     public FloatData? giveMoneySendDuration;
     public IntData CurrentLevelGems = null!;
@@ -26,6 +23,7 @@ public sealed class CurrencyManager : Behaviour
     public IntData Gems = null!;
     public IntData currentLevelKeys = null!;
     public IntData playerKeys = null!;
+    // PlayScene sets gemsGivenAtLevelEnd; its value wins.
     public int gemsGivenAtLevelEnd = 3;
 
     private Coroutine? _moneyTween;
@@ -37,21 +35,9 @@ public sealed class CurrencyManager : Behaviour
     private IntData? _levelGems;
     private bool _winUnbanked;
 
-    public static CurrencyManager? Instance
-    {
-        get
-        {
-            if (!s_instance.IsAlive())
-            {
-                s_instance = FindFirstObjectByType<CurrencyManager>();
-            }
-            return s_instance;
-        }
-    }
-
     protected override void Awake()
     {
-        s_instance ??= this;
+        base.Awake();
         SaveData.RegisterSavedDataBank(Gems, 0, 0, int.MaxValue);
         SaveData.RegisterSavedDataBank(playerKeys, 0, 0, MaxKeys);
         BankPendingWin();
@@ -108,10 +94,7 @@ public sealed class CurrencyManager : Behaviour
         {
             _levelEndEvent.OnInvoked -= OnLevelEnd;
         }
-        if (s_instance == this)
-        {
-            s_instance = null;
-        }
+        base.OnDestroy();
     }
 
     public void GiveMoney(int amount, float duration, Action? onOver)

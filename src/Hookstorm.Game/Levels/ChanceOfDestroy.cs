@@ -5,6 +5,7 @@ namespace Hookstorm.Levels;
 /// <summary>Removes its object, with the given chance, when a level is built.</summary>
 public sealed class ChanceOfDestroy : Behaviour
 {
+    // TrackBuilder sets the chance per object (rings, crates); its values win.
     public float ChanceOfDestroying = 0.5f;
 
     // The event asset outlives the level manager, so the handler comes off the event itself.

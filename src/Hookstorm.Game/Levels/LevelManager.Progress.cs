@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Hookstorm.Data;
+using Hookstorm.Toolkit;
 
 namespace Hookstorm.Levels;
 
@@ -17,6 +18,9 @@ public sealed partial class LevelManager
     /// </summary>
     public const int MaxLevelIndex = 999_999_999;
 
+    /// <summary>The stored pending win when no won level awaits its next build.</summary>
+    private const int NoPendingWin = -1;
+
     /// <summary><paramref name="level"/> moved by <paramref name="count"/>, held within 0 and <see cref="MaxLevelIndex"/>.</summary>
     private static int Advanced(int level, int count) => Math.Clamp(MathUtilities.SaturatingAdd(level, count), 0, MaxLevelIndex);
 
@@ -26,7 +30,7 @@ public sealed partial class LevelManager
     /// <summary>Before the index is restored: a stored win of the stored level moves the stored index past it.</summary>
     private void CountPendingWin()
     {
-        int won = SaveData.GetInt(PersistedKeys.PendingWinLevel, -1);
+        int won = SaveData.GetInt(PersistedKeys.PendingWinLevel, NoPendingWin);
         if (won < 0)
         {
             return;
@@ -37,7 +41,7 @@ public sealed partial class LevelManager
             SaveData.SetInt(CurrentLevelData.name, next);
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "Level index {0} was won before the game closed; play goes on at {1}.", won, next));
         }
-        SaveData.SetInt(PersistedKeys.PendingWinLevel, -1);
+        SaveData.SetInt(PersistedKeys.PendingWinLevel, NoPendingWin);
     }
 
     /// <summary>At the level end: the win is stored and, since the result screen may be the last thing this run shows, written to disk at the end of the frame.</summary>
@@ -50,9 +54,9 @@ public sealed partial class LevelManager
     /// <summary>At every build: the level left (or rebuilt) is no longer a pending win.</summary>
     private static void ForgetPendingWin()
     {
-        if (SaveData.GetInt(PersistedKeys.PendingWinLevel, -1) != -1)
+        if (SaveData.GetInt(PersistedKeys.PendingWinLevel, NoPendingWin) != NoPendingWin)
         {
-            SaveData.SetInt(PersistedKeys.PendingWinLevel, -1);
+            SaveData.SetInt(PersistedKeys.PendingWinLevel, NoPendingWin);
         }
     }
 

@@ -4,6 +4,7 @@ using Hookstorm.Cameras;
 using Hookstorm.Data;
 using Hookstorm.Economy;
 using Hookstorm.Player;
+using Hookstorm.Toolkit;
 using Hookstorm.UI;
 using Velmora.Internal.DataBank;
 
@@ -14,14 +15,10 @@ namespace Hookstorm.Levels;
 /// random ones), the world layout of boss and giant levels, the build from segments when the index changes
 /// or a retry is asked for, despawning behind the player, key placement, progress and the win by position.
 /// </summary>
-public sealed partial class LevelManager : Behaviour
+public sealed partial class LevelManager : SceneSingleton<LevelManager>
 {
     /// <summary>No real level uses this index, so the restore at start always counts as a change. The store never holds it.</summary>
     internal const int LevelSentinel = -9999;
-
-    private static LevelManager? s_instance;
-
-    static LevelManager() => Runtime.RegisterStaticReset(() => s_instance = null);
 
     public LevelSegment[] allLevelSegments = [];
     public List<FixedLevelDefinition> FixedLevels = [];
@@ -31,6 +28,7 @@ public sealed partial class LevelManager : Behaviour
     public IntData CurrentLevelData = null!;
     public Event levelStartEvent = null!;
     public Event levelEndEvent = null!;
+    // PlayScene sets despawnDistance, LoopedLevelCount and levelsPerWorld from LevelCatalog; those values win.
     public float despawnDistance = 60f;
     public IntData? SpawnedTitansData;
     public IntData? KilledTitansData;
@@ -52,27 +50,30 @@ public sealed partial class LevelManager : Behaviour
     public bool gameWin;
     public Vector3 playerStartPosition;
 
+    /// <summary>The start segment's descendant (at any depth) where the player is placed.</summary>
+    public const string PlayerStartMarkerName = "PlayerStartPosition";
+
+    /// <summary>Metres past the last segment's end pivot at which the player wins a level that is not a boss level.</summary>
+    private const float WinDistancePastEnd = 1f;
+
+    /// <summary>Seconds of scaled game time from a boss level's first kill to its win.</summary>
+    private const float BossWinDelay = 1.5f;
+
+    /// <summary>A level carries a key only while the player holds at most this many keys.</summary>
+    private const int MostKeysHeldForKeyLevel = 2;
+
+    /// <summary>Seconds the camera takes to reach the level's view at a rebuild: a cut.</summary>
+    private const float LevelViewCutTime = 0.01f;
+
+    /// <summary>Real seconds after a build before the cover starts to lift.</summary>
+    private const float CoverLiftDelay = 0.5f;
+
     private Vector3 _endPosition;
     private readonly List<LevelKey> _keys = [];
     private readonly List<LevelKey> _segmentKeys = [];
     private int _spawnedTitans;
     private Coroutine? _buildRoutine;
     private Coroutine? _pendingWin;
-
-    /// <summary>The registered instance; before one registers, the first found in the loaded scenes (cached).</summary>
-    public static LevelManager? Instance
-    {
-        get
-        {
-            if (!s_instance.IsAlive())
-            {
-                s_instance = FindFirstObjectByType<LevelManager>();
-            }
-            return s_instance;
-        }
-    }
-
-    public static bool HasInstance => s_instance.IsAlive();
 
     public int CurrentLevel
     {
@@ -136,31 +137,20 @@ public sealed partial class LevelManager : Behaviour
     public static int RandomIndexOf(int level, int randomCount, int looped) =>
         Math.Clamp(randomCount + (level % looped) - looped, 0, randomCount - 1);
 
-    /// <summary>True when the player holds at most 2 keys, the level is past the key minimum, not a giant level, and on the key interval.</summary>
+    /// <summary>True when the player holds at most <see cref="MostKeysHeldForKeyLevel"/> keys, the level is past the key minimum, not a giant level, and on the key interval.</summary>
     public bool IsLevelWithKey
     {
         get
         {
             int held = CurrencyManager.Instance?.playerKeys?.Value ?? 0;
             long level = CurrentLevel;
-            return held <= 2 && level >= DVR.KEY_MIN_LEVEL && !IsGiantLevel && (level + 1) % DVR.KEY_CHESTROOM_INTERVAL == 0;
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (!s_instance.IsAlive())
-        {
-            s_instance = this;
+            return held <= MostKeysHeldForKeyLevel && level >= DVR.KEY_MIN_LEVEL && !IsGiantLevel && (level + 1) % DVR.KEY_CHESTROOM_INTERVAL == 0;
         }
     }
 
     protected override void Start()
     {
-        if (!s_instance.IsAlive())
-        {
-            s_instance = this;
-        }
+        Register();
         CheckWorldLayout();
         // A saver installed by an earlier load of this scene would store the sentinel.
         SaveData.SetUnsaved(CurrentLevelData, LevelSentinel);
@@ -187,10 +177,7 @@ public sealed partial class LevelManager : Behaviour
                 KilledTitansData.OnValueChange -= OnKilledTitan;
             }
         }
-        if (s_instance == this)
-        {
-            s_instance = null;
-        }
+        base.OnDestroy();
     }
 
     private bool HasStartedSubscriptions => CurrentLevelData is not null && levelStartEvent is not null && levelEndEvent is not null;
@@ -294,7 +281,7 @@ public sealed partial class LevelManager : Behaviour
         }
         Time.timeScale = 1f;
         bool giant = IsGiantLevel;
-        CameraController.Instance?.SetCamera(giant ? CameraController.GiantView : CameraController.RunView, 0.01f, Ease.Linear);
+        CameraController.Instance?.SetCamera(giant ? CameraController.GiantView : CameraController.RunView, LevelViewCutTime, Ease.Linear);
         var spawner = PlayerSpawner.Instance;
         if (spawner.IsAlive())
         {
@@ -337,7 +324,7 @@ public sealed partial class LevelManager : Behaviour
         }
         var startTemplate = CurrentLevel <= 0 ? LongStartLevelSegment : ShortStartLevelSegment;
         var start = Instantiate(startTemplate ?? throw new InvalidOperationException("LevelManager has no start segment."), Vector3.Zero, Quaternion.Identity);
-        var startMarker = FindDeep(start.transform, "PlayerStartPosition");
+        var startMarker = start.transform.FindDeepChild(PlayerStartMarkerName);
         playerStartPosition = startMarker?.position ?? start.transform.position;
 
         var segments = new List<LevelSegment> { start };
@@ -384,7 +371,7 @@ public sealed partial class LevelManager : Behaviour
         var transition = UILevelTransition.Instance;
         if (transition.IsAlive())
         {
-            transition!.FadeIn(0.5f, null);
+            transition!.FadeIn(CoverLiftDelay, null);
         }
     }
 
@@ -456,7 +443,7 @@ public sealed partial class LevelManager : Behaviour
         {
             LevelProgressionData.Value = Mathf.InverseLerp(playerStartPosition.Z, _endPosition.Z, z);
         }
-        if (!IsBossLevel && z > _endPosition.Z + 1f && GlobalDate.gameState == GlobalDate.GameState.PLAY)
+        if (!IsBossLevel && z > _endPosition.Z + WinDistancePastEnd && GlobalDate.gameState == GlobalDate.GameState.PLAY)
         {
             Win();
         }
@@ -478,7 +465,7 @@ public sealed partial class LevelManager : Behaviour
         // A later kill's win would only come after the pending one and find the level won.
         if (_pendingWin is not { IsFinished: false })
         {
-            _pendingWin = StartCoroutine(WinAfter(1.5f));
+            _pendingWin = StartCoroutine(WinAfter(BossWinDelay));
         }
     }
 
@@ -509,24 +496,5 @@ public sealed partial class LevelManager : Behaviour
             var hero = current!.gameObject;
             OnLevelEndActions!.Trigger(hero, gameObject, hero, NoActionData);
         }
-    }
-
-    /// <summary>The first descendant (depth first, in child order) named <paramref name="childName"/>.</summary>
-    internal static Transform? FindDeep(Transform parent, string childName)
-    {
-        for (int i = 0; i < parent.childCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.gameObject.name == childName)
-            {
-                return child;
-            }
-            var deeper = FindDeep(child, childName);
-            if (deeper is not null)
-            {
-                return deeper;
-            }
-        }
-        return null;
     }
 }

@@ -3,13 +3,19 @@ namespace Hookstorm.Levels;
 /// <summary>A piece of track with a direct child "Start" and a direct child "End", laid end to end with others.</summary>
 public sealed class LevelSegment : Behaviour
 {
+    /// <summary>The direct child where a segment begins.</summary>
+    public const string StartPivotName = "Start";
+
+    /// <summary>The direct child where a segment ends and the next one begins.</summary>
+    public const string EndPivotName = "End";
+
     public LevelType type;
 
     public LevelSegmentDifficulty difficulty;
 
-    public Transform startPivot => transform.Find("Start") ?? throw new InvalidOperationException($"Segment {name} has no \"Start\" child.");
+    public Transform startPivot => transform.Find(StartPivotName) ?? throw new InvalidOperationException($"Segment {name} has no \"{StartPivotName}\" child.");
 
-    public Transform endPivot => transform.Find("End") ?? throw new InvalidOperationException($"Segment {name} has no \"End\" child.");
+    public Transform endPivot => transform.Find(EndPivotName) ?? throw new InvalidOperationException($"Segment {name} has no \"{EndPivotName}\" child.");
 
     /// <summary>
     /// Creates <paramref name="count"/> segments so that each one's start marker lands on the previous one's end

@@ -1,12 +1,10 @@
+using Hookstorm.Toolkit;
+
 namespace Hookstorm.Levels;
 
 /// <summary>Holds one look per world and decides which is current: the level manager's world, or a forced index.</summary>
-public sealed class MaterialManager : Behaviour
+public sealed class MaterialManager : SceneSingleton<MaterialManager>
 {
-    private static MaterialManager? s_instance;
-
-    static MaterialManager() => Runtime.RegisterStaticReset(() => s_instance = null);
-
     public bool forceMaterialConfig;
     public int forcedMaterialConfig;
     public LevelMaterialConfig[] materialConfigs = [];
@@ -17,21 +15,7 @@ public sealed class MaterialManager : Behaviour
     // The spawn event is an asset that outlives the level manager; the handler comes off the event itself.
     private Velmora.Internal.DataBank.Event? _spawnedEvent;
 
-    public static MaterialManager? Instance
-    {
-        get
-        {
-            if (!s_instance.IsAlive())
-            {
-                s_instance = FindFirstObjectByType<MaterialManager>();
-            }
-            return s_instance;
-        }
-    }
-
     public LevelMaterialConfig[] WorldsData => materialConfigs;
-
-    protected override void Awake() => s_instance ??= this;
 
     protected override void Start()
     {
@@ -50,10 +34,7 @@ public sealed class MaterialManager : Behaviour
         {
             _spawnedEvent.OnInvoked -= SetSkybox;
         }
-        if (s_instance == this)
-        {
-            s_instance = null;
-        }
+        base.OnDestroy();
     }
 
     public LevelMaterialConfig GetMaterialConfig()

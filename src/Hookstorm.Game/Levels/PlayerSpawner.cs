@@ -1,17 +1,14 @@
 using Hookstorm.Cameras;
 using Hookstorm.Data;
 using Hookstorm.Player;
+using Hookstorm.Toolkit;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Levels;
 
 /// <summary>Creates the player character (runner or giant) where the previous one stood and hands it to the camera.</summary>
-public sealed class PlayerSpawner : Behaviour
+public sealed class PlayerSpawner : SceneSingleton<PlayerSpawner>
 {
-    private static PlayerSpawner? s_instance;
-
-    static PlayerSpawner() => Runtime.RegisterStaticReset(() => s_instance = null);
-
     public GameObject? playerTemplate;
     public GameObject? giantPlayerTemplate;
     public float teammatesStartingDistanceFromPlayer = 1f;
@@ -25,21 +22,9 @@ public sealed class PlayerSpawner : Behaviour
     /// <summary>The weapon every spawned character holds until a gallery selection replaces it.</summary>
     public GameObject? defaultWeapon;
 
-    public static PlayerSpawner? Instance
-    {
-        get
-        {
-            if (!s_instance.IsAlive())
-            {
-                s_instance = FindFirstObjectByType<PlayerSpawner>();
-            }
-            return s_instance;
-        }
-    }
-
     protected override void Awake()
     {
-        s_instance ??= this;
+        base.Awake();
         if (playerTemplate is not null)
         {
             SpawnPlayer(playerTemplate);
@@ -47,14 +32,6 @@ public sealed class PlayerSpawner : Behaviour
         if (teammatesAtLevelStart is not null)
         {
             SaveData.RegisterSavedDataBank(teammatesAtLevelStart, 0, 0, int.MaxValue);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this)
-        {
-            s_instance = null;
         }
     }
 

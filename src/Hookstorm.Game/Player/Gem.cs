@@ -1,4 +1,4 @@
-using Hookstorm.Data;
+using Hookstorm.Toolkit;
 using Hookstorm.Economy;
 
 namespace Hookstorm.Player;

@@ -9,9 +9,13 @@ public class PlayerController : Behaviour
     public Rigidbody? rigidbody;
     public Animator? animator;
     public CapsuleCollider? capsuleCollider;
+    // HeroBuilder sets the hero's minGroundedDistance; its value wins.
     public float minGroundedDistance = 0.25f;
     public bool isGrounded;
     public PlayerRotator? rotator;
+
+    /// <summary>The animator state a character holds at the level's start; its animator controller must have it.</summary>
+    public const string AirPoseState = "AirPose";
 
     /// <summary>The weapons held now; replaced whenever the graphics report a weapon change.</summary>
     public List<Weapon>? Weapons;
@@ -91,7 +95,7 @@ public class PlayerController : Behaviour
         if (animator is not null)
         {
             animator.enabled = true;
-            animator.Play("AirPose", 0);
+            animator.Play(AirPoseState, 0);
         }
     }
 }

@@ -1,5 +1,5 @@
 using Hookstorm.Data;
-using Hookstorm.Economy;
+using Hookstorm.Toolkit;
 using Hookstorm.Levels;
 using Velmora.Internal.DataBank;
 
@@ -8,12 +8,31 @@ namespace Hookstorm.Player;
 /// <summary>
 /// The hero: runs forward along the level at a regulated speed, steers from the stick, launches and swings on
 /// its hooks while the hold flag is set, runs along side walls, climbs walls ahead, is knocked back, picks up
-/// speed rings, keys and gems, and hands its animator the parameters that show all of it.
+/// speed rings, keys and gems, and hands its animator the parameters that show all of it. This file holds the
+/// tunables, the life cycle and the knock, kill and game-over states; the other concerns have a file each
+/// (Sensing, Movement, Hooks, Pickups, Presentation).
 /// </summary>
-public class PlayerControllerMain : PlayerController
+public partial class PlayerControllerMain : PlayerController
 {
+    /// <summary>Highest the hero's body may rise (m): above it the physics step holds it at this height.</summary>
     public const float MaxHeight = 75f;
 
+    /// <summary>The data-bank event invoked at the game over (its subscribers are event assets of this name).</summary>
+    public const string LevelFailEvent = "LevelFail";
+
+    /// <summary>Speed (m/s) the knock throws the hero back, against its forward.</summary>
+    private const float KnockBackSpeed = 5f;
+
+    /// <summary>Speed (m/s) the knock throws the hero up.</summary>
+    private const float KnockUpSpeed = 10f;
+
+    /// <summary>Dynamic friction of the knocked body (the larger of the pair applies): the running body has none.</summary>
+    private const float KnockedFriction = 0.2f;
+
+    /// <summary>Bounciness of the knocked body (the larger of the pair applies): the running body has none.</summary>
+    private const float KnockedBounciness = 0.25f;
+
+    // HeroBuilder sets most of the tunables below (not knockedTime or the funnel forces); its values win.
     public float forwardAcceleration = 30f;
     public float boostAcceleration = 15f;
     public float groundDeacceleration = 35f;
@@ -59,7 +78,6 @@ public class PlayerControllerMain : PlayerController
     private PhysicMaterial? _bouncy;
     private PhysicMaterial? _still;
     private bool _subscribedInput;
-    private bool _wasGrounded;
 
     /// <summary>Forward speed below which a launch or a speed ring sets it.</summary>
     public static float RingSpeed => (float)DVR.GREEN_CIRCLES_SPEED_INCREASE;
@@ -84,9 +102,9 @@ public class PlayerControllerMain : PlayerController
         _bouncy = new PhysicMaterial("Knocked")
         {
             frictionCombine = PhysicMaterialCombine.Maximum,
-            dynamicFriction = 0.2f,
+            dynamicFriction = KnockedFriction,
             bounceCombine = PhysicMaterialCombine.Maximum,
-            bounciness = 0.25f,
+            bounciness = KnockedBounciness,
         };
         _still = new PhysicMaterial("Running")
         {
@@ -115,42 +133,6 @@ public class PlayerControllerMain : PlayerController
         if (odmController is not null)
         {
             odmController.OnHooksAttached -= OnODMAttached;
-        }
-    }
-
-    public void ActivateWeaponTrails()
-    {
-        if (Weapons is null)
-        {
-            return;
-        }
-        foreach (var weapon in Weapons)
-        {
-            weapon.ActivateTrails();
-        }
-    }
-
-    public void StopSmoothlyWeaponTrails(float time)
-    {
-        if (Weapons is null)
-        {
-            return;
-        }
-        foreach (var weapon in Weapons)
-        {
-            weapon.StopSmoothlyTrails(time);
-        }
-    }
-
-    public void DeactivateWeaponTrails()
-    {
-        if (Weapons is null)
-        {
-            return;
-        }
-        foreach (var weapon in Weapons)
-        {
-            weapon.DeactivateTrails();
         }
     }
 
@@ -188,276 +170,6 @@ public class PlayerControllerMain : PlayerController
         }
     }
 
-    protected override void FixedUpdate()
-    {
-        if (isKilling || rigidbody is null || rigidbody.isKinematic)
-        {
-            return;
-        }
-        sideWall = 0f;
-        GroundCheck();
-        if (!isKnocked)
-        {
-            if (WallCheck())
-            {
-                Climb();
-            }
-            else
-            {
-                MoveForward();
-            }
-            var p = rigidbody.position;
-            if (p.Y > MaxHeight)
-            {
-                rigidbody.position = new Vector3(p.X, MaxHeight, p.Z);
-            }
-        }
-        else if (isGrounded && GlobalDate.gameState == GlobalDate.GameState.PLAY)
-        {
-            knockedElapsed += Time.deltaTime;
-            if (knockedElapsed >= knockedTime)
-            {
-                SetKnocked(false);
-            }
-        }
-    }
-
-    private void GroundCheck()
-    {
-        var origin = transform.position + Vector3.UnitY * 0.1f;
-        bool hit = Physics.Raycast(origin, -Vector3.UnitY, out var info, closeToFloorDistance + 0.1f, groundCheckMask, QueryTriggerInteraction.Ignore);
-        isCloseToFloor = hit;
-        bool grounded = hit && info.distance <= minGroundedDistance + 0.1f;
-        if (grounded)
-        {
-            isFalling = false;
-            if (!_wasGrounded && onGroundedParticles is not null)
-            {
-                onGroundedParticles.Stop();
-                onGroundedParticles.Play();
-            }
-        }
-        _wasGrounded = grounded;
-        isGrounded = grounded;
-    }
-
-    private bool WallCheck()
-    {
-        if (isFalling || capsuleCollider is null || rigidbody is null)
-        {
-            isClimbing = false;
-            return false;
-        }
-        float r = capsuleCollider.radius;
-        float h = capsuleCollider.height * 0.5f - r - 0.1f;
-        var c = rigidbody.position + capsuleCollider.center;
-        var up = Vector3.UnitY;
-        var forward = transform.forward;
-        var right = transform.right;
-        float reach = 2f * r + 0.1f;
-        bool climbing = false;
-        for (int i = 0; i < 3 && !climbing; i++)
-        {
-            var origin = c + up * HeightOf(i, h) - forward * (0.9f * r);
-            climbing = Physics.Raycast(origin, forward, reach, groundCheckMask, QueryTriggerInteraction.Ignore);
-        }
-        isClimbing = climbing;
-        if (climbing)
-        {
-            return true;
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            var origin = c + up * HeightOf(i, h) - right * (0.9f * r);
-            if (Physics.Raycast(origin, right, reach, wallRunMask, QueryTriggerInteraction.Ignore))
-            {
-                sideWall = 1f;
-                break;
-            }
-            if (Physics.Raycast(origin, -right, reach, wallRunMask, QueryTriggerInteraction.Ignore))
-            {
-                sideWall = -1f;
-                break;
-            }
-        }
-        return false;
-    }
-
-    private static float HeightOf(int i, float h) => i switch { 0 => h, 1 => -h, _ => 0f };
-
-    private void Climb()
-    {
-        SetSwing(false);
-        rigidbody!.velocity = new Vector3(S * Stick.X * sideMoveSpeed * 0.5f, climbVelocity, 0f);
-    }
-
-    private void MoveForward()
-    {
-        var rb = rigidbody!;
-        var velocity = rb.velocity;
-        float f = transform.InverseTransformDirection(velocity).Z;
-        GroundCheck();
-        float v = velocity.Y;
-        float dt = Time.deltaTime;
-        var forward = transform.forward;
-        if (isSwinging)
-        {
-            swingingTime += dt;
-            v = SwingVerticalSpeed(swingingTime);
-            if (!ButtonHeld || swingingTime >= maxSwingTime)
-            {
-                bool full = swingingTime >= maxSwingTime;
-                SetSwing(false);
-                if (full)
-                {
-                    rb.AddForce(forward * boostAcceleration, ForceMode.VelocityChange);
-                }
-            }
-        }
-        float along = SpeedRegulation(f, isGrounded);
-        if (along != 0f)
-        {
-            rb.AddForce(forward * along, ForceMode.Acceleration);
-        }
-        float joyX = Stick.X;
-        float x;
-        if (sideInertia && MathF.Abs(joyX) <= 0.01f && !isGrounded)
-        {
-            x = MathF.Max(1f - sideDrag * dt, 0f) * transform.InverseTransformDirection(velocity).X;
-        }
-        else
-        {
-            x = joyX * sideMoveSpeed;
-        }
-        if (enemyTriggerMask != 0)
-        {
-            var origin = transform.position - forward * funnelMaxDistX;
-            if (Physics.SphereCast(origin, funnelMaxDistX, forward, out var hit, funnelMaxDistZ, enemyTriggerMask, QueryTriggerInteraction.Collide))
-            {
-                float t = 1f - hit.distance / funnelMaxDistZ;
-                var target = hit.collider.transform.position;
-                float dx = transform.InverseTransformDirection(target - transform.position).X;
-                float dy = target.Y - transform.position.Y;
-                if (dx * joyX >= 0f)
-                {
-                    x += (1f - MathF.Abs(joyX)) * MathF.Min(t * Mathf.Lerp(0f, funnelForceX, MathF.Abs(dx) / funnelMaxDistX) * MathF.Sign(dx) * dt, MathF.Abs(dx));
-                }
-                v += MathF.Min(dt * t * funnelForceY, MathF.Abs(dy)) * MathF.Sign(dy);
-            }
-        }
-        rb.velocity = new Vector3(S * x, v, rb.velocity.Z);
-    }
-
-    /// <summary>Vertical speed of a swing <paramref name="time"/> seconds in.</summary>
-    public float SwingVerticalSpeed(float time) => swingAccelerationCurve.Evaluate(time / maxSwingTime) * swingAcceleration;
-
-    /// <summary>Acceleration along forward that keeps the forward speed <paramref name="f"/> at the cap of the current state.</summary>
-    public float SpeedRegulation(float f, bool grounded)
-    {
-        float cap = grounded ? groundedMaxSpeed : airMaxSpeed;
-        float brake = grounded ? groundDeacceleration : airDeacceleration;
-        return f < cap ? forwardAcceleration : f > cap ? -brake : 0f;
-    }
-
-    public void OnButtonStateChange(bool pressed)
-    {
-        if (isClimbing || isKilling || isKnocked)
-        {
-            return;
-        }
-        movingParticles?.Stop();
-        if (pressed)
-        {
-            movingParticles?.Play();
-            animator?.SetTrigger("Boost");
-            var rb = rigidbody;
-            if (isGrounded && rb is not null)
-            {
-                Shoot(2f * hookTravelTime);
-                rb.position += Vector3.UnitY * (1.5f * minGroundedDistance);
-                rb.AddForce(Vector3.UnitY * jumpSpeed, ForceMode.VelocityChange);
-                if (rb.velocity.Z * S < RingSpeed)
-                {
-                    var vel = rb.velocity;
-                    rb.velocity = new Vector3(vel.X, vel.Y, S * RingSpeed);
-                }
-            }
-            else
-            {
-                Shoot(hookTravelTime);
-            }
-        }
-        else if (isSwinging)
-        {
-            SetSwing(false);
-        }
-    }
-
-    /// <summary>The anchors are children "AnchorR" and "AnchorL" of the main camera.</summary>
-    private void ResolveAnchors()
-    {
-        var cam = Hookstorm.Engine.Rendering.Camera.main;
-        if (cam is not null)
-        {
-            hookAnchors = [LevelManager.FindDeep(cam.transform, "AnchorR"), LevelManager.FindDeep(cam.transform, "AnchorL")];
-        }
-    }
-
-    private void Shoot(float time)
-    {
-        if (hookAnchors.Length < 2 || !hookAnchors[0].IsAlive() || !hookAnchors[1].IsAlive())
-        {
-            // The camera may go live after the hero is created (both are built with the scene).
-            ResolveAnchors();
-        }
-        if (odmController is not null && hookAnchors.Length >= 2 && hookAnchors[0] is { } right && hookAnchors[1] is { } left)
-        {
-            odmController.ShootHooks(right, left, time);
-        }
-    }
-
-    public void OnJoystickValueChange(Vector2 value)
-    {
-        if (movingParticles is null)
-        {
-            return;
-        }
-        var forward = transform.forward;
-        movingParticles.transform.rotation = value.X != 0f
-            ? QuaternionUtil.LookRotation(new Vector3(value.X, 0f, 0.25f), Vector3.UnitY) * QuaternionUtil.LookRotation(forward, Vector3.UnitY)
-            : QuaternionUtil.LookRotation(forward, Vector3.UnitY);
-    }
-
-    public void OnODMAttached() => SetSwing(true);
-
-    /// <summary>
-    /// Starts or ends a swing; gravity is off while swinging. Ending one also calls back hooks still flying out,
-    /// or they would attach later and start a swing the hero cannot end (knocked, killing, game over); hooks
-    /// already home are left alone, so ending on every climbing step raises no detach events.
-    /// </summary>
-    public void SetSwing(bool value)
-    {
-        bool was = isSwinging;
-        isSwinging = value;
-        if (rigidbody is not null)
-        {
-            rigidbody.useGravity = !value;
-        }
-        if (value)
-        {
-            swingingTime = 0f;
-            if (rigidbody is not null)
-            {
-                var v = rigidbody.velocity;
-                rigidbody.velocity = new Vector3(v.X, 0f, v.Z);
-            }
-        }
-        else if (was || odmController is { AnyHookOut: true })
-        {
-            odmController?.DettachHooks();
-        }
-    }
-
     public void SetKnocked(bool value)
     {
         isKnocked = value;
@@ -474,7 +186,7 @@ public class PlayerControllerMain : PlayerController
             if (rigidbody is not null && !rigidbody.isKinematic)
             {
                 rigidbody.velocity = Vector3.Zero;
-                rigidbody.AddForce(-transform.forward * 5f + Vector3.UnitY * 10f, ForceMode.VelocityChange);
+                rigidbody.AddForce(-transform.forward * KnockBackSpeed + Vector3.UnitY * KnockUpSpeed, ForceMode.VelocityChange);
             }
         }
         else if (capsuleCollider is not null)
@@ -519,7 +231,7 @@ public class PlayerControllerMain : PlayerController
     public void SetGameOver()
     {
         SetKnocked(true);
-        EventProvider.Invoke("LevelFail");
+        EventProvider.Invoke(LevelFailEvent);
         var levels = LevelManager.Instance;
         if (levels is not null)
         {
@@ -531,88 +243,4 @@ public class PlayerControllerMain : PlayerController
 
     /// <summary>Raised by <see cref="SetGameOver"/> for the screen that shows the loss.</summary>
     public static event Action? GameOverRequested;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (isKnocked || isKilling || rigidbody is null)
-        {
-            return;
-        }
-        if (other.gameObject.name.Contains("Boost", StringComparison.Ordinal))
-        {
-            var v = rigidbody.velocity;
-            if (v.Z * S < RingSpeed)
-            {
-                rigidbody.velocity = new Vector3(v.X, v.Y, S * RingSpeed);
-            }
-            other.gameObject.GetComponentInChildren<ParticleSystem>()?.Play();
-            var key = other.gameObject.GetComponentInChildren<LevelKey>();
-            if (key is not null)
-            {
-                key.SetActive(false, true);
-                CurrencyManager.Instance?.GiveKey(true);
-            }
-            RingPassed?.Invoke();
-        }
-        else if (other.gameObject.CompareTag(Tags.Gem))
-        {
-            other.gameObject.GetComponentInParent<Gem>()?.Collect();
-        }
-    }
-
-    /// <summary>Raised when the hero flies through a speed ring.</summary>
-    public event Action? RingPassed;
-
-    protected override void Update()
-    {
-        var rb = rigidbody;
-        if (rb is null)
-        {
-            return;
-        }
-        var velocity = rb.velocity;
-        var l = transform.InverseTransformDirection(velocity);
-        if (rotator is not null)
-        {
-            Quaternion target;
-            if (rb.isKinematic || isKnocked || velocity.LengthSquared() < 0.01f)
-            {
-                target = transform.rotation;
-            }
-            else if (isClimbing)
-            {
-                var up = new Vector3(velocity.X, velocity.Y, 0f);
-                target = up.LengthSquared() > 1e-6f ? QuaternionUtil.LookRotation(transform.forward, Vector3.Normalize(up)) : transform.rotation;
-            }
-            else
-            {
-                var flat = new Vector3(velocity.X, 0f, velocity.Z);
-                target = flat.LengthSquared() > 1e-6f ? QuaternionUtil.LookRotation(Vector3.Normalize(flat), transform.up) : transform.rotation;
-            }
-            rotator.SetRotation(target, 180f);
-        }
-        if (nearFloorParticles is not null)
-        {
-            bool dust = isCloseToFloor && !isGrounded;
-            if (nearFloorParticles.gameObject.activeSelf != dust)
-            {
-                nearFloorParticles.gameObject.SetActive(dust);
-            }
-        }
-        var a = animator;
-        if (a is null)
-        {
-            return;
-        }
-        a.SetBool("isCloseToFloor", isCloseToFloor);
-        a.SetBool("isGrounded", isGrounded);
-        a.SetBool("isSwinging", isSwinging);
-        a.SetBool("isClimbing", isClimbing);
-        a.SetBool("isKnocked", isKnocked && knockedTime - knockedElapsed > 0.25f);
-        a.SetFloat("velocityY", l.Y);
-        a.SetFloat("velocityX", l.X);
-        a.SetFloat("velocityZ", l.Z);
-        a.SetBool("WallRun", sideWall != 0f);
-        a.SetFloat("SideWall", sideWall);
-    }
 }

@@ -7,14 +7,10 @@ namespace Hookstorm.UI;
 /// states "Hidden" (cover fully off) and "Visible" (cover fully on); the cover's opacity moves on real time.
 /// One transition runs at a time: a new one cancels the old.
 /// </summary>
-public sealed class UILevelTransition : Behaviour
+public sealed class UILevelTransition : Hookstorm.Toolkit.SceneSingleton<UILevelTransition>
 {
     public const string HiddenState = "Hidden";
     public const string VisibleState = "Visible";
-
-    private static UILevelTransition? s_instance;
-
-    static UILevelTransition() => Runtime.RegisterStaticReset(() => s_instance = null);
 
     /// <summary>Seconds of real time a fade takes.</summary>
     public float fadeDuration = 0.35f;
@@ -30,18 +26,6 @@ public sealed class UILevelTransition : Behaviour
     private Tween? _fade;
     private Coroutine? _routine;
 
-    public static UILevelTransition? Instance
-    {
-        get
-        {
-            if (!s_instance.IsAlive())
-            {
-                s_instance = FindFirstObjectByType<UILevelTransition>();
-            }
-            return s_instance;
-        }
-    }
-
     /// <summary>The state the cover's base layer is in: "Hidden", "Visible", or the name of the running fade.</summary>
     public string State => _state;
 
@@ -49,21 +33,13 @@ public sealed class UILevelTransition : Behaviour
 
     protected override void Awake()
     {
-        s_instance ??= this;
+        base.Awake();
         // An authored full cover starts in the covered state.
         if (alpha >= 1f)
         {
             _state = VisibleState;
         }
         ShowCover();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this)
-        {
-            s_instance = null;
-        }
     }
 
     /// <summary>Covers the screen; calls <paramref name="callback"/> once covered and <paramref name="delay"/> real seconds later.</summary>

@@ -94,8 +94,8 @@ public sealed class WorldLookTests
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         var s = new GameObject("Titan").AddComponent<ObjectScaleByLevel>();
-        s.ScaleRange = new Hookstorm.Data.FloatRange(1f, 2f);
-        s.LevelRange = new Hookstorm.Data.IntRange(10, 20);
+        s.ScaleRange = new Hookstorm.Toolkit.FloatRange(1f, 2f);
+        s.LevelRange = new Hookstorm.Toolkit.IntRange(10, 20);
         Assert.Equal(scale, s.ScaleFor(level), 4);
     }
 
@@ -106,8 +106,8 @@ public sealed class WorldLookTests
         Preferences.SetInt("CurrentLevel", 15);
         var f = new LevelFixture().Begin(rt);
         var big = new GameObject("Late").AddComponent<ObjectScaleByLevel>();
-        big.ScaleRange = new Hookstorm.Data.FloatRange(1f, 2f);
-        big.LevelRange = new Hookstorm.Data.IntRange(10, 20);
+        big.ScaleRange = new Hookstorm.Toolkit.FloatRange(1f, 2f);
+        big.LevelRange = new Hookstorm.Toolkit.IntRange(10, 20);
         rt.Loop.Tick(1f / 60f);
         Assert.Equal(new Vector3(1.5f), big.transform.localScale);
 

@@ -1,7 +1,0 @@
-namespace Hookstorm.Data;
-
-public static class ListExtensions
-{
-    public static void Swap<T>(this IList<T> list, int firstIndex, int secondIndex) =>
-        (list[firstIndex], list[secondIndex]) = (list[secondIndex], list[firstIndex]);
-}
