@@ -1,19 +1,33 @@
 namespace Hookstorm.Benchmarks;
 
 /// <summary>
-/// The path full swings really take on level 1 with the stick centred, every 0.1 s: where the hero is and
+/// The path full swings (stick centred) and the autopilot really take on level 1, every 0.1 s: where the hero is and
 /// whether it swings. Gem arcs are authored on this path.
 /// </summary>
 internal sealed class SwingPathBenchmark : IBenchmark
 {
     public string Name => "swing-path";
 
-    public string Description => "the hero's path on level 1 with full swings (x, y, z every 0.1 s)";
+    public string Description => "the hero's path on level 1 with full swings and with the autopilot (x, y, z every 0.1 s)";
 
     public void Run(TextWriter output)
     {
+        foreach (var pattern in (InputPattern[])[InputPattern.FullSwings, InputPattern.Pilot])
+        {
+            output.WriteLine(pattern.Name);
+            Trace(pattern, output);
+        }
+        output.WriteLine(FormattableString.Invariant($"the path gem arcs are laid on (peak {Content.Play.SwingPath.PeakDistance():0} m after the launch)"));
+        for (float d = 0f; d <= 340f; d += 20f)
+        {
+            output.WriteLine(FormattableString.Invariant($"d {d,5:0}  y {Content.Play.SwingPath.Height(d),5:0.0}"));
+        }
+    }
+
+    private static void Trace(InputPattern pattern, TextWriter output)
+    {
         float next = 0f;
-        PatternPlay.Play(0, InputPattern.FullSwings, 3, (hero, time) =>
+        PatternPlay.Play(0, pattern, 3, (hero, time) =>
         {
             if (time < next)
             {
