@@ -2,7 +2,7 @@ using Hookstorm.UI;
 
 namespace Hookstorm.Content.Play;
 
-/// <summary>The "Hold to swing" prompt of the first level: a large caption below the middle of the play canvas.</summary>
+/// <summary>The "Hold to swing" prompt of the first level: a large caption in the lower third of the play canvas, below the hero.</summary>
 public static class SwingPromptBuilder
 {
     public const string Caption = "Hold to swing";
@@ -16,7 +16,7 @@ public static class SwingPromptBuilder
         var rect = root.AddComponent<RectTransform>();
         rect.anchorMin = new Vector2(0.5f, 0.5f);
         rect.anchorMax = new Vector2(0.5f, 0.5f);
-        rect.anchoredPosition = new Vector2(0f, -260f);
+        rect.anchoredPosition = new Vector2(0f, -560f);
         rect.sizeDelta = new Vector2(1000f, 160f);
         var text = root.AddComponent<Text>();
         text.text = Caption;
