@@ -12,6 +12,8 @@ internal static class Program
         new UiBenchmark(),
         new EffectsBenchmark(),
         new ScaleBenchmark(),
+        new GemsBenchmark(),
+        new SwingPathBenchmark(),
     ];
 
     private static int Main(string[] args)

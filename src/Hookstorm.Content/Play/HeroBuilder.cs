@@ -39,6 +39,13 @@ public static class HeroBuilder
 
     public static GameObject Template() => Templates.GetOrBuild(TemplateName, Build);
 
+    /// <summary>
+    /// The swing's vertical-speed profile over normalised swing time (times <see cref="SwingAcceleration"/>, in m/s):
+    /// it rises for the first half of the swing, then sinks, as the rope pulls up and forward and gravity wins later.
+    /// </summary>
+    public static AnimationCurve SwingCurve() => new(
+        new Keyframe(0f, 2.4f), new Keyframe(0.35f, 1f), new Keyframe(0.6f, -0.8f), new Keyframe(1f, -2.6f));
+
     /// <summary>The hero's blade: a long steel edge along +z from the grip, with a trail from hilt to tip.</summary>
     public static GameObject BladeTemplate() => Templates.GetOrBuild("Blade", BuildBlade);
 
@@ -140,9 +147,7 @@ public static class HeroBuilder
         hero.maxSwingTime = MaxSwingTime;
         hero.swingAcceleration = SwingAcceleration;
         hero.hookTravelTime = HookTravelTime;
-        // Rises for the first half of the swing, then sinks: the rope pulls up and forward, gravity wins later.
-        hero.swingAccelerationCurve = new AnimationCurve(
-            new Keyframe(0f, 2.4f), new Keyframe(0.35f, 1f), new Keyframe(0.6f, -0.8f), new Keyframe(1f, -2.6f));
+        hero.swingAccelerationCurve = SwingCurve();
         hero.minGroundedDistance = 0.2f;
         hero.closeToFloorDistance = 4f;
         hero.sideInertia = true;

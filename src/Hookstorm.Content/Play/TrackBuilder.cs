@@ -13,6 +13,27 @@ public static class TrackBuilder
     public const float HalfWidth = 15f;
     public const float WallHeight = 28f;
 
+    /// <summary>Pickup radius of a gem on the ground or a ledge, in metres.</summary>
+    private const float GemPickupRadius = 1.2f;
+
+    /// <summary>
+    /// Pickup radius of a gem on a swing's path: the hero's body (1.8 m tall) takes it from 4.3 m below to 2.5 m
+    /// above its feet, so a swing a few metres lower than the path, or a little ahead or behind it, still collects.
+    /// </summary>
+    private const float ArcPickupRadius = 2.5f;
+
+    /// <summary>Arc gems sit this far above the path of the feet, a little below the body's middle to favour lower swings.</summary>
+    private const float ArcGemLift = 0.3f;
+
+    /// <summary>No arc gem lower than this: the wide pickup would hand it to a hero running on the ground (it reaches 4.3 m).</summary>
+    private const float ArcFloor = 5f;
+
+    /// <summary>Metres between two gems of an arc: at swing speed (115 m/s) about ten a second.</summary>
+    private const float ArcSpacing = 10f;
+
+    /// <summary>The ramp before a climbable wall starts this far above its top: a swing that collects it clears the wall.</summary>
+    private const float OverWallClearance = 1.2f;
+
     private static readonly Color Floor = new(0.9f, 0.9f, 0.9f, 1f);
     private static readonly Color WallWhite = new(1f, 1f, 1f, 1f);
     private static readonly Color RingColor = new(0.3f, 1f, 0.45f, 1f);
@@ -28,6 +49,8 @@ public static class TrackBuilder
         Marker(t, 8f);
         Ring(t, 60f, 0f, 6f, key: false);
         GemLine(t, 20f, 0f, 1.2f, 8, 4f);
+        // A first swing launched where the level starts to run.
+        SwingArc(t, 10f, 10f, 90f, 0f);
     });
 
     public static LevelSegment ShortStart() => Segment("ShortStart", 45f, LevelType.Normal, LevelSegmentDifficulty.Easy, t =>
@@ -37,21 +60,26 @@ public static class TrackBuilder
         GemLine(t, 20f, 0f, 1.2f, 5, 4f);
     });
 
-    /// <summary>Every normal segment, three of each difficulty.</summary>
+    /// <summary>
+    /// Every normal segment, three of each difficulty. Ground lines pay the runner; arcs on a swing's path, lines
+    /// along the run walls at swing height and humps over the climbable walls pay the hero who swings.
+    /// </summary>
     public static LevelSegment[] Normals() =>
     [
         Segment("EasyRings", 160f, LevelType.Normal, LevelSegmentDifficulty.Easy, t =>
         {
             Ring(t, 40f, 0f, 6f, key: true);
-            GemLine(t, 60f, 0f, 9f, 10, 5f);
             Ring(t, 120f, 0f, 8f, key: true);
+            SwingArc(t, Centred(160f), 5f, 155f, 0f);
             Props(t);
         }),
         Segment("EasyWallRun", 160f, LevelType.Normal, LevelSegmentDifficulty.Easy, t =>
         {
             RunWall(t, 30f, 90f, -4.5f);
             GemLine(t, 35f, -3.6f, 1.2f, 12, 6f);
+            SwingArc(t, Centred(160f), 35f, 115f, -3.3f);
             Ring(t, 135f, 0f, 7f, key: true);
+            SwingArc(t, Centred(160f), 125f, 155f, 0f);
             Props(t);
         }),
         Segment("EasyGems", 150f, LevelType.Normal, LevelSegmentDifficulty.Easy, t =>
@@ -59,15 +87,16 @@ public static class TrackBuilder
             GemLine(t, 20f, -4f, 1.2f, 8, 5f);
             GemLine(t, 20f, 4f, 1.2f, 8, 5f);
             Ring(t, 90f, 0f, 7f, key: true);
-            GemLine(t, 100f, 0f, 10f, 8, 5f);
+            SwingArc(t, Centred(150f), 5f, 145f, 0f);
             Props(t);
         }),
         Segment("MediumClimb", 170f, LevelType.Normal, LevelSegmentDifficulty.Medium, t =>
         {
             Ring(t, 35f, 0f, 7f, key: true);
             ClimbWall(t, 95f, 7f);
-            GemLine(t, 60f, 0f, 10f, 8, 4f);
-            GemLine(t, 120f, 0f, 9f, 8, 5f);
+            SwingArc(t, 85f - SwingPath.PeakDistance(), 5f, 80f, 0f);
+            OverWall(t, 95f, 7f);
+            SwingArc(t, 103f, 103f, 170f, 0f, lift: 7f);
             Props(t);
         }),
         Segment("MediumAlley", 170f, LevelType.Normal, LevelSegmentDifficulty.Medium, t =>
@@ -75,7 +104,10 @@ public static class TrackBuilder
             RunWall(t, 40f, 70f, 4.5f);
             RunWall(t, 40f, 70f, -4.5f);
             GemLine(t, 45f, 0f, 1.2f, 10, 6f);
+            SwingArc(t, Centred(170f), 45f, 75f, 3.3f);
+            SwingArc(t, Centred(170f), 85f, 105f, -3.3f);
             Ring(t, 140f, 0f, 8f, key: true);
+            SwingArc(t, Centred(170f), 115f, 165f, 0f);
             Props(t);
         }),
         Segment("MediumSteps", 170f, LevelType.Normal, LevelSegmentDifficulty.Medium, t =>
@@ -84,6 +116,9 @@ public static class TrackBuilder
             ClimbWall(t, 110f, 8f);
             Ring(t, 80f, 0f, 10f, key: true);
             GemLine(t, 60f, 0f, 6f, 6, 4f);
+            OverWall(t, 45f, 4f);
+            OverWall(t, 110f, 8f);
+            SwingArc(t, 118f, 118f, 170f, 0f, lift: 8f);
             Props(t);
         }),
         Segment("HardTowers", 180f, LevelType.Normal, LevelSegmentDifficulty.Hard, t =>
@@ -92,6 +127,8 @@ public static class TrackBuilder
             Ring(t, 30f, 0f, 9f, key: true);
             Ring(t, 130f, 0f, 12f, key: true);
             GemLine(t, 95f, 0f, 14f, 10, 5f);
+            OverWall(t, 60f, 12f);
+            SwingArc(t, 55f - SwingPath.PeakDistance(), 5f, 50f, 0f);
             Props(t);
         }),
         Segment("HardSlalom", 180f, LevelType.Normal, LevelSegmentDifficulty.Hard, t =>
@@ -100,7 +137,10 @@ public static class TrackBuilder
             RunWall(t, 95f, 45f, 6f);
             GemLine(t, 35f, -5f, 1.2f, 8, 5f);
             GemLine(t, 100f, 5f, 1.2f, 8, 5f);
+            SwingArc(t, Centred(150f), 35f, 70f, -4.8f);
+            SwingArc(t, Centred(150f), 100f, 135f, 4.8f);
             ClimbWall(t, 155f, 6f);
+            OverWall(t, 155f, 6f);
             Ring(t, 80f, 0f, 8f, key: true);
             Props(t);
         }),
@@ -110,6 +150,7 @@ public static class TrackBuilder
             Ring(t, 90f, 4f, 14f, key: true);
             ClimbWall(t, 130f, 10f);
             GemLine(t, 50f, 0f, 12f, 12, 5f);
+            OverWall(t, 130f, 10f);
             Props(t);
         }),
     ];
@@ -120,17 +161,24 @@ public static class TrackBuilder
         Segment("GiantEasy", 160f, LevelType.Giant, LevelSegmentDifficulty.Easy, t =>
         {
             Ring(t, 50f, 0f, 7f, key: false);
-            GemLine(t, 70f, 0f, 1.2f, 12, 5f);
+            GemLine(t, 70f, 0f, 1.2f, 5, 5f);
+            SwingArc(t, Centred(160f), 5f, 155f, 0f);
             Props(t);
         }),
         Segment("GiantMedium", 170f, LevelType.Giant, LevelSegmentDifficulty.Medium, t =>
         {
             ClimbWall(t, 70f, 6f);
             Ring(t, 130f, 0f, 9f, key: false);
-            GemLine(t, 20f, 0f, 1.2f, 8, 5f);
+            GemLine(t, 20f, 0f, 1.2f, 5, 5f);
+            SwingArc(t, 60f - SwingPath.PeakDistance(), 5f, 45f, 0f);
+            OverWall(t, 70f, 6f);
+            SwingArc(t, 78f, 78f, 170f, 0f, lift: 6f);
             Props(t);
         }),
     ];
+
+    /// <summary>The launch point (segment space) of a swing whose highest point is over the middle of a stretch of <paramref name="length"/>.</summary>
+    private static float Centred(float length) => length / 2f - SwingPath.PeakDistance();
 
     /// <summary>The finish: a chequered arch on a run-out floor with walls, so the hero keeps running after the win.</summary>
     public static GameObject Finish() => Templates.GetOrBuild("Finish", root =>
@@ -234,15 +282,51 @@ public static class TrackBuilder
     {
         for (int i = 0; i < count; i++)
         {
-            var gem = new GameObject("Gem", t) { tag = Tags.Gem };
-            gem.layer = Layers.Pickup;
-            gem.transform.localPosition = new Vector3(x, y, z + i * spacing);
-            var trigger = gem.AddComponent<SphereCollider>();
-            trigger.radius = 1.2f;
-            trigger.isTrigger = true;
-            var model = Shapes.Part("Model", gem.transform, MeshBuilder.Sphere(0.45f, GemColor, 4, 2), Vector3.Zero, euler: new Vector3(0f, 45f, 0f));
-            gem.AddComponent<Gem>().model = model;
+            Gem(t, new Vector3(x, y, z + i * spacing), GemPickupRadius);
         }
+    }
+
+    /// <summary>
+    /// Gems on the path of a full swing launched at <paramref name="launch"/>, every <paramref name="spacing"/> m
+    /// from <paramref name="from"/> to <paramref name="to"/> (all along the segment), lifted by <paramref name="lift"/>
+    /// (a launch from a ledge) and only where the path is out of a runner's reach. Their wide pickup forgives a
+    /// swing started a little earlier or later, or lower; a runner on the ground never reaches them.
+    /// </summary>
+    private static void SwingArc(Transform t, float launch, float from, float to, float x, float lift = 0f, float spacing = ArcSpacing)
+    {
+        for (float z = from; z <= to; z += spacing)
+        {
+            float y = SwingPath.Height(z - launch) + ArcGemLift;
+            if (y >= ArcFloor)
+            {
+                Gem(t, new Vector3(x, y + lift, z), ArcPickupRadius);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A ramp of gems up to the top of a climbable wall of <paramref name="height"/> whose face is at
+    /// <paramref name="z"/>: collected by a hero who swings over the wall, out of reach of one who climbs it
+    /// (the climb goes straight up the face, more than 1.55 m behind the last gem).
+    /// </summary>
+    private static void OverWall(Transform t, float z, float height)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            Gem(t, new Vector3(0f, height + OverWallClearance + 0.4f * i, z - 22f + i * 4f), GemPickupRadius);
+        }
+    }
+
+    private static void Gem(Transform t, Vector3 position, float radius)
+    {
+        var gem = new GameObject("Gem", t) { tag = Tags.Gem };
+        gem.layer = Layers.Pickup;
+        gem.transform.localPosition = position;
+        var trigger = gem.AddComponent<SphereCollider>();
+        trigger.radius = radius;
+        trigger.isTrigger = true;
+        var model = Shapes.Part("Model", gem.transform, MeshBuilder.Sphere(0.45f, GemColor, 4, 2), Vector3.Zero, euler: new Vector3(0f, 45f, 0f));
+        gem.AddComponent<Gem>().model = model;
     }
 
     /// <summary>A building front across part of the track that the hero climbs; its top is ground to land on.</summary>
