@@ -9,7 +9,9 @@ namespace Hookstorm.Desktop;
 
 /// <summary>
 /// Draws the 3D world of the current runtime as <see cref="Camera.main"/> sees it: the gradient sky,
-/// opaque renderers in registration order, then transparent and additive ones from far to near.
+/// opaque renderers in registration order, then transparent and additive ones from far to near. A renderer
+/// fading near the camera (<see cref="Renderer.cameraFade"/> below 1) is drawn blended with the transparent
+/// ones; one faded out is not drawn.
 /// It reads engine state and never changes it. Our world is left-handed; OpenGL's is right-handed, so
 /// everything is mirrored in z on the way in: meshes when uploaded (<see cref="MeshCache"/>) and the
 /// model and view matrices here (S·M·S with S = diag(1, 1, -1)).
@@ -55,6 +57,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public EngineMaterial Material;
         public int Order;
         public float Distance;
+        public float Fade;
     }
 
     /// <summary>
@@ -181,6 +184,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
+            float fade = r.cameraFade;
+            if (fade <= 0f)
+            {
+                Culled++;
+                continue;
+            }
             // A skinned mesh is posed on the CPU when asked for its draw data: test its bounds first.
             if (Culling && r is SkinnedMeshRenderer { updateWhenOffscreen: false } && !_frustum.Intersects(r.bounds))
             {
@@ -197,12 +206,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
             var material = r.sharedMaterial ?? FallbackMaterial;
-            if (material.transparent || material.additive)
+            if (material.transparent || material.additive || fade < 1f)
             {
-                AddTransparent(mesh, model, material, r.sortingOrder, Vector3.DistanceSquared(Vector3.Transform(mesh.bounds.center, model), eye));
+                AddTransparent(mesh, model, material, r.sortingOrder, Vector3.DistanceSquared(Vector3.Transform(mesh.bounds.center, model), eye), fade);
                 continue;
             }
-            DrawOne(mesh, model, material, frame);
+            DrawOne(mesh, model, material, frame, 1f);
         }
 
         if (_transparentCount > 0)
@@ -213,7 +222,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 ref var t = ref _transparent[i];
                 Raylib.BeginBlendMode(t.Material.additive ? BlendMode.Additive : BlendMode.Alpha);
-                DrawOne(t.Mesh, t.Model, t.Material, frame);
+                DrawOne(t.Mesh, t.Model, t.Material, frame, t.Fade);
                 Raylib.EndBlendMode();
                 t = default;
             }
@@ -263,16 +272,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.SetShaderValue(_lit, _locFogDensity, density, ShaderUniformDataType.Float);
     }
 
-    private void AddTransparent(EngineMesh mesh, Matrix4x4 model, EngineMaterial material, int order, float distance)
+    private void AddTransparent(EngineMesh mesh, Matrix4x4 model, EngineMaterial material, int order, float distance, float fade)
     {
         if (_transparentCount == _transparent.Length)
         {
             Array.Resize(ref _transparent, _transparent.Length * 2);
         }
-        _transparent[_transparentCount++] = new Transparent { Mesh = mesh, Model = model, Material = material, Order = order, Distance = distance };
+        _transparent[_transparentCount++] = new Transparent { Mesh = mesh, Model = model, Material = material, Order = order, Distance = distance, Fade = fade };
     }
 
-    private void DrawOne(EngineMesh mesh, Matrix4x4 model, EngineMaterial material, int frame)
+    /// <summary>Draws one mesh; <paramref name="fade"/> scales the material's alpha (1 leaves it).</summary>
+    private void DrawOne(EngineMesh mesh, Matrix4x4 model, EngineMaterial material, int frame, float fade)
     {
         if (!_meshes.TryGet(mesh, frame, out var gpu))
         {
@@ -281,7 +291,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Draws++;
         Triangles += mesh.triangles.Length / 3;
         var transform = Matrix4x4.Transpose(MirrorZ(model));
-        var colour = ColorConvert.ToRaylib(material.color);
+        var tint = material.color;
+        var colour = ColorConvert.ToRaylib(fade < 1f ? new Color(tint.r, tint.g, tint.b, tint.a * fade) : tint);
         if (material.shader == ShaderKind.Lit)
         {
             _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = colour;

@@ -117,6 +117,9 @@ public static class PlayScene
         var camera = cam.GetComponent<Camera>() ?? cam.AddComponent<Camera>();
         camera.fieldOfView = 62f;
         camera.farClipPlane = 900f;
+        // Rings, gems, posts and walls fade out over the last couple of metres before the lens instead of filling it.
+        camera.nearFadeStart = 2f;
+        camera.nearFadeEnd = 0.5f;
         cam.AddComponent<CameraBrain>();
         var controller = cam.AddComponent<CameraController>();
         controller.mainCamera = camera;
@@ -160,6 +163,13 @@ public static class PlayScene
                     body.screenY = 0.38f;
                     body.trackedObjectOffset = new Vector3(0f, 1f, 0f);
                     view.lens = new LensSettings(62f, 0.3f, 900f);
+                    // Faster runs see farther ahead; a wall-run is filmed from off the wall, leaning away from it.
+                    go.AddComponent<SpeedPullBack>().pullBackCurve = new AnimationCurve(new Keyframe(30f, 0f), new Keyframe(120f, 3f));
+                    var clear = go.AddComponent<CameraWallClearance>();
+                    clear.wallMask = LayerMask.GetMask("Wall");
+                    clear.clearance = 3f;
+                    clear.probeReach = 4f;
+                    clear.rollDegrees = 6f;
                     break;
             }
             go.AddComponent<LockCameraPosition>().minYPosition = 1f;

@@ -194,7 +194,9 @@ public static class TrackBuilder
             Shapes.Part("Chequer", root.transform, MeshBuilder.Box(new Vector3(20f / 11f, 1.2f, 0.6f), i % 2 == 0 ? BannerA : BannerB), new Vector3(x, 13.4f, 2f));
             Shapes.Part("Chequer", root.transform, MeshBuilder.Box(new Vector3(20f / 11f, 1.2f, 0.6f), i % 2 == 1 ? BannerA : BannerB), new Vector3(x, 12.2f, 2f));
         }
-        Shapes.Part("Line", root.transform, MeshBuilder.Box(new Vector3(30f, 0.05f, 1.5f), BannerA), new Vector3(0f, 0.03f, 0f));
+        // Painted on the floor, like it: never faded.
+        var line = Shapes.Part("Line", root.transform, MeshBuilder.Box(new Vector3(30f, 0.05f, 1.5f), BannerA), new Vector3(0f, 0.03f, 0f));
+        line.GetComponent<MeshRenderer>()!.fadeNearCamera = false;
     });
 
     private static LevelSegment Segment(string name, float length, LevelType type, LevelSegmentDifficulty difficulty, Action<Transform> dress)
@@ -217,6 +219,8 @@ public static class TrackBuilder
         float length = to - from;
         var floor = Shapes.Block("Floor", t, new Vector3(2f * HalfWidth + 2f, 2f, length), new Vector3(0f, -1f, from + length / 2f), Floor, Layers.Ground);
         floor.AddComponent<GroundTint>();
+        // The camera always stands a metre or two above the floor: it must never fade.
+        floor.GetComponent<MeshRenderer>()!.fadeNearCamera = false;
         for (int s = -1; s <= 1; s += 2)
         {
             var wall = Shapes.Block(s < 0 ? "WallLeft" : "WallRight", t, new Vector3(2f, WallHeight, length),

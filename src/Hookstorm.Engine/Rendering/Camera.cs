@@ -27,6 +27,15 @@ public sealed class Camera : Behaviour
 
     public int cullingMask = LayerMask.AllLayers;
 
+    /// <summary>
+    /// Metres from the eye at which renderers that fade near the camera start to fade out (0 turns the fade
+    /// off); see <see cref="NearCameraFade"/>. Sensible values lie a little beyond <see cref="nearFadeEnd"/>.
+    /// </summary>
+    public float nearFadeStart;
+
+    /// <summary>Metres from the eye at which such renderers are wholly faded out and no longer drawn; at least the near plane.</summary>
+    public float nearFadeEnd;
+
     /// <summary>The first live camera tagged "MainCamera".</summary>
     public static Camera? main
     {
@@ -139,7 +148,12 @@ public sealed class Camera : Behaviour
 
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
-    protected override void OnEnable() => Runtime.Current.GetModule<RenderRegistry>().Add(this);
+    protected override void OnEnable()
+    {
+        Runtime.Current.GetModule<RenderRegistry>().Add(this);
+        // The fade runs every frame once a camera has lived; without a fade distance it only resets.
+        Runtime.Current.GetModule<NearCameraFade>();
+    }
 
     protected override void OnDisable() => Runtime.Current.GetModule<RenderRegistry>().Remove(this);
 }

@@ -48,6 +48,15 @@ public abstract class Renderer : Behaviour
     /// <summary>Drawing order among transparent renderers; higher draws later.</summary>
     public int sortingOrder;
 
+    /// <summary>Fades out as the main camera's eye comes close (<see cref="NearCameraFade"/>); off for floors the camera always sits near.</summary>
+    public bool fadeNearCamera = true;
+
+    /// <summary>
+    /// This frame's opacity from the near-camera fade, 1 when untouched and 0 when faded out (then not drawn);
+    /// written in the camera phase by <see cref="NearCameraFade"/>, read by the host.
+    /// </summary>
+    public float cameraFade { get; internal set; } = 1f;
+
     /// <summary>The world-space box the host culls with.</summary>
     public abstract Bounds bounds { get; }
 

@@ -74,7 +74,9 @@ public partial class PlayerControllerMain
                 }
             }
         }
-        float along = SpeedRegulation(f, isGrounded);
+        // Once the level is won the run is over: the hero brakes to a stand past the finish instead of running
+        // on (after its turn, back into track already removed behind it).
+        float along = GlobalDate.gameState == GlobalDate.GameState.SUCCESS ? Brake(f, isGrounded, dt) : SpeedRegulation(f, isGrounded);
         if (along != 0f)
         {
             rb.AddForce(forward * along, ForceMode.Acceleration);
@@ -106,6 +108,13 @@ public partial class PlayerControllerMain
             }
         }
         rb.velocity = new Vector3(S * x, v, rb.velocity.Z);
+    }
+
+    /// <summary>Acceleration along forward that takes the forward speed <paramref name="f"/> to zero within the state's braking, without overshoot.</summary>
+    public float Brake(float f, bool grounded, float dt)
+    {
+        float brake = grounded ? groundDeacceleration : airDeacceleration;
+        return dt > 0f ? -Math.Clamp(f / dt, -brake, brake) : 0f;
     }
 
     /// <summary>Vertical speed of a swing <paramref name="time"/> seconds in.</summary>
