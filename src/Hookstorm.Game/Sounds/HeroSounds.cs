@@ -30,17 +30,20 @@ public sealed class HeroSounds : Behaviour
 
     // Content's sound rig authors the clips and sources and keeps these values.
 
-    /// <summary>Speeds (m/s) over which the rope loop goes from its quietest and lowest to its loudest and highest.</summary>
-    public float ropeSlowSpeed = 20f;
-    public float ropeFastSpeed = 110f;
+    /// <summary>
+    /// Speeds (m/s) over which the rope loop goes from its quietest and lowest to its loudest and highest: a swing
+    /// from the ground starts at the ring speed (100), a boosted one reaches about 140.
+    /// </summary>
+    public float ropeSlowSpeed = 60f;
+    public float ropeFastSpeed = 140f;
     public float ropeSlowVolume = 0.25f;
     public float ropeFastVolume = 0.75f;
     public float ropeSlowPitch = 0.8f;
     public float ropeFastPitch = 1.35f;
 
     /// <summary>Speeds (m/s) over which the wall-run scrape grows from 60 % to its full volume and rises in pitch.</summary>
-    public float scrapeSlowSpeed = 10f;
-    public float scrapeFastSpeed = 60f;
+    public float scrapeSlowSpeed = 20f;
+    public float scrapeFastSpeed = 100f;
     public float scrapeVolume = 0.45f;
 
     /// <summary>Seconds in the air before touching the ground counts as a landing.</summary>
