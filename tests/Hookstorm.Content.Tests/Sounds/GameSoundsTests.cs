@@ -60,4 +60,34 @@ public sealed class GameSoundsTests
         Assert.True(music[0].request.loop);
         Assert.DoesNotContain(music, x => x.request.kind == AudioRequestKind.Stop);
     }
+
+    public static TheoryData<string> Names => [.. SoundClips.Names];
+
+    /// <summary>
+    /// Every clip is heard and never clips; a loop joins its end to its start no more sharply than its own
+    /// neighbouring samples step, and a one-shot fades to silence, so neither clicks.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Each_sound_is_audible_within_range_and_ends_without_a_click(string name)
+    {
+        var s = SoundClips.Samples(name);
+        Assert.InRange(s.Length, AudioSynth.SampleCount(0.03f), AudioSynth.SampleCount(10f));
+        float peak = s.Max(MathF.Abs);
+        Assert.InRange(peak, 0.1f, 1f);
+        bool loop = name is SoundClips.RopeLoop or SoundClips.ScrapeLoop or SoundClips.Music;
+        if (loop)
+        {
+            float step = 0f;
+            for (int i = 1; i < s.Length; i++)
+            {
+                step = MathF.Max(step, MathF.Abs(s[i] - s[i - 1]));
+            }
+            Assert.True(MathF.Abs(s[0] - s[^1]) <= step, $"the seam of {name} jumps {MathF.Abs(s[0] - s[^1])}, its largest step is {step}");
+        }
+        else
+        {
+            Assert.True(MathF.Abs(s[^1]) < 0.01f, $"{name} ends at {s[^1]}");
+        }
+    }
 }
