@@ -114,27 +114,28 @@ public static class SoundClips
         return AudioSynth.Mix(thunk, twang, over);
     }
 
-    // Wind rushing past and the rope humming under tension; every component repeats within the 1.2 s.
+    // Wind rushing past and the rope humming under tension; every component repeats within the loop's 2.4 s, which
+    // is long because the host restarts a loop when it ends, which can leave a gap of up to a frame.
     private static float[] BuildRopeLoop()
     {
-        const float Length = 1.2f;
+        const float Length = 2.4f;
         var s = LoopedNoise(Length, 0.96f, 0.55f, 11);
-        // The hum: 90 Hz and 135 Hz make whole cycles in 1.2 s, and the swell of the wind two.
+        // The hum: 90 Hz and 135 Hz make whole cycles in 2.4 s, and the swell of the wind three.
         var hum = AudioSynth.Tone(Waveform.Sine, 90f, Length, 0.1f);
         var hum2 = AudioSynth.Tone(Waveform.Triangle, 135f, Length, 0.04f);
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / Rate;
-            float swell = 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * t * 2f / Length);
+            float swell = 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * t * 3f / Length);
             s[i] = s[i] * swell + hum[i] + hum2[i];
         }
         return Clamped(s);
     }
 
-    // Grit dragged along a wall: rough noise in 20 grains a second (18 in the 0.9 s loop).
+    // Grit dragged along a wall: rough noise in 20 grains a second (36 in the 1.8 s loop).
     private static float[] BuildScrapeLoop()
     {
-        const float Length = 0.9f;
+        const float Length = 1.8f;
         var s = LoopedNoise(Length, 0.35f, 0.5f, 17);
         for (int i = 0; i < s.Length; i++)
         {
