@@ -145,6 +145,7 @@ public sealed class SaveDataTests
         Assert.Equal(keys.Count, keys.Distinct().Count());
         Assert.Contains(PersistedKeys.Registry, k => k.Key == "VibrationOn" && k.Type == PersistedValueType.Bool && k.Default == "true");
         Assert.Contains(PersistedKeys.Registry, k => k.Key == "SoundOn" && k.Type == PersistedValueType.Int && k.Default == "1");
+        Assert.Contains(PersistedKeys.Registry, k => k.Key == "SoundVolume" && k.Type == PersistedValueType.Float && k.Default == "1");
         Assert.Equal("Level_12_Tries", PersistedKeys.LevelTries(12));
         Assert.Equal("Unlock_Random_Cost_Skin_Rare", PersistedKeys.UnlockRandomCost("Skin", "Rare"));
     }

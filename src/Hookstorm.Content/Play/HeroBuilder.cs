@@ -5,7 +5,7 @@ namespace Hookstorm.Content.Play;
 /// <summary>
 /// The hero: a capsule body on the "Player" layer with a low-poly rig (hips, spine, chest, head, arms with
 /// blades, legs), its animator and clips, the two-hook gear at the waist with ropes, speed lines, a landing
-/// puff and near-floor dust. Tuning of the run and the swing lives here.
+/// puff, near-floor dust and its sounds. Tuning of the run and the swing lives here.
 /// </summary>
 public static class HeroBuilder
 {
@@ -161,6 +161,7 @@ public static class HeroBuilder
         hero.movingParticles = SpeedLines(root.transform);
         hero.onGroundedParticles = LandingPuff(root.transform);
         hero.nearFloorParticles = NearFloorDust(root.transform);
+        Sounds.SoundRig.AttachToHero(root, hero, odm);
     }
 
     /// <summary>

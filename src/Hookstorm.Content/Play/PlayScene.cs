@@ -11,7 +11,7 @@ namespace Hookstorm.Content.Play;
 /// Adds the level loop to the game scene: the level manager with its segments and definitions, the player
 /// spawner, the accounts, the world looks, the camera rig (views 0 run, 2 close framing, 7 giant; anchors
 /// "AnchorR"/"AnchorL" ahead of and above the hero; shakes), the level cover, the controls, the small
-/// screens and, when asked, the autopilot.
+/// screens, their sounds and the music and, when asked, the autopilot.
 /// </summary>
 public static class PlayScene
 {
@@ -67,6 +67,7 @@ public static class PlayScene
 
         var pointer = GameControls.Build();
         var screens = PlayCanvas.Build(pointer);
+        Sounds.SoundRig.Build(screens);
 
         if (Options.Autoplay)
         {

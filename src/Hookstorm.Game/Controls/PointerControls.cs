@@ -1,3 +1,4 @@
+using Hookstorm.Sounds;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Controls;
@@ -6,7 +7,8 @@ namespace Hookstorm.Controls;
 /// The game screen's controls. Pointers reach the joystick and the swipe detector through the UI event system:
 /// both sit on <see cref="touchArea"/>, a full-screen raycast target of the game canvas, so the first press
 /// anywhere is the joystick's touch (its flag fires the hooks, a sideways drag steers) and the swipe's stroke.
-/// The keyboard writes the same values: Space holds, A/D and the arrows steer.
+/// The keyboard writes the same values: Space holds, A/D and the arrows steer. M mutes and unmutes
+/// (<see cref="SoundSettings.Toggle"/>, kept between launches).
 /// </summary>
 public sealed class PointerControls : Behaviour
 {
@@ -38,6 +40,10 @@ public sealed class PointerControls : Behaviour
 
     protected override void Update()
     {
+        if (Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.M))
+        {
+            SoundSettings.Toggle();
+        }
         bool pointerOwns = joystick is { touching: true };
         bool hold = Hookstorm.Engine.Input.Input.GetKey(KeyCode.Space);
         if (hold != _keyboardHold)

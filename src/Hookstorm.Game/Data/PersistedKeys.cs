@@ -16,6 +16,9 @@ public static class PersistedKeys
     public const string ChestRoomCount = "ChestRoomCount";
     public const string VibrationOn = "VibrationOn";
     public const string SoundOn = "SoundOn";
+
+    /// <summary>The sound volume of the debug panel, 0..1; heard while "SoundOn" is 1.</summary>
+    public const string SoundVolume = "SoundVolume";
     public const string GiantCutTutorialPassed = "GiantCutTutorialPassed";
     public const string RatingPresentedCount = "Rating_Presented_Count";
     public const string RatingDismissedLevel = "Rating_Dismissed_Level";
@@ -77,6 +80,7 @@ public static class PersistedKeys
         new(ChestRoomCount, PersistedValueType.Int, "0", "screens"),
         new(VibrationOn, PersistedValueType.Bool, "true", "screens"),
         new(SoundOn, PersistedValueType.Int, "1", "screens"),
+        new(SoundVolume, PersistedValueType.Float, "1", "sound settings"),
         new(GiantCutTutorialPassed, PersistedValueType.Bool, "false", "boss slicing sequence"),
         new(RatingPresentedCount, PersistedValueType.Int, "0", "UIRatePopup"),
         new(RatingDismissedLevel, PersistedValueType.Int, "0", "UIRatePopup"),

@@ -152,6 +152,37 @@ public sealed class EventTests
         Assert.False(EventSystem.current?.IsPointerOverGameObject() ?? false);
     }
 
+    [Theory]
+    [InlineData("tapped", "any button, own")]
+    [InlineData("tapped while not interactable", "")]
+    [InlineData("invoked from code", "own")]
+    public void Every_button_a_pointer_clicks_is_announced_before_its_own_click(string how, string expected)
+    {
+        var log = new List<string>();
+        Action<Button> left = _ => log.Add("left behind");
+        using (new Runtime())
+        {
+            Button.anyClicked += left;
+        }
+        using var rt = new Runtime();
+        var canvas = UiFixture.Canvas();
+        var button = UiFixture.Button("button", canvas, Vector2.Zero, new Vector2(300, 120));
+        button.interactable = how != "tapped while not interactable";
+        button.onClick.AddListener(() => log.Add("own"));
+        Button.anyClicked += b => log.Add("any " + b.name);
+        rt.Loop.Tick(1f / 60f);
+        if (how == "invoked from code")
+        {
+            button.onClick.Invoke();
+        }
+        else
+        {
+            UiFixture.Tap(rt, UiFixture.Px(0, 0));
+        }
+        // A handler of an earlier runtime is gone with it.
+        Assert.Equal(expected, string.Join(", ", log));
+    }
+
     [Fact]
     public void Each_pointer_drags_its_own_target_while_another_moves()
     {

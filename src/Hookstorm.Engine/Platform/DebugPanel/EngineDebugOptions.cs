@@ -1,8 +1,9 @@
-using Hookstorm.Engine.Audio;
-
 namespace Hookstorm.Engine.Platform.DebugPanel;
 
-/// <summary>The engine's own rows of the debug panel: game speed, sound volume and the running frame.</summary>
+/// <summary>
+/// The engine's own rows of the debug panel: game speed and the running frame. The sound volume is left to the
+/// game, which keeps it between launches.
+/// </summary>
 public sealed class EngineDebugOptions
 {
     [DebugCategory("Engine")]
@@ -11,14 +12,6 @@ public sealed class EngineDebugOptions
     {
         get => Loop.Time.timeScale;
         set => Loop.Time.timeScale = value;
-    }
-
-    [DebugCategory("Engine")]
-    [DebugRange(0, 1)]
-    public float Volume
-    {
-        get => AudioListener.volume;
-        set => AudioListener.volume = value;
     }
 
     [DebugCategory("Engine")]
