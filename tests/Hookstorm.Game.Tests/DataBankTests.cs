@@ -184,6 +184,31 @@ public sealed class DataBankTests
         Assert.Equal("False", data.ToString());
     }
 
+    [Fact]
+    public void A_value_written_every_frame_with_no_raw_listener_allocates_nothing_and_a_later_raw_listener_hears_the_next_change()
+    {
+        using var rt = NewRuntime();
+        var data = Assets.Create<FloatData>("Progress");
+        for (int i = 0; i < 10; i++)
+        {
+            data.Value = i;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            data.Value = i * 0.001f;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var raw = new List<object?>();
+        data.OnRawValueChange += raw.Add;
+        data.Value = data.Value;
+        data.Value = 0.5f;
+        data.Value = 0.5f;
+        data.Value = 2f;
+        Assert.Equal([(object)0.5f, 2f], raw);
+    }
+
     private sealed class LightEvent : Event<Light>;
 
     [Fact]

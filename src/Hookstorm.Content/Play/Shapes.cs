@@ -28,6 +28,10 @@ internal static class Shapes
         return go;
     }
 
+    /// <summary>A mesh with the pose <see cref="Part"/> would give it, for merging parts that never change into one mesh.</summary>
+    public static (Mesh, Matrix4x4) Placed(Mesh mesh, Vector3 localPosition, Vector3 euler = default) =>
+        (mesh, Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(euler)) * Matrix4x4.CreateTranslation(localPosition));
+
     public static BoxCollider Box(GameObject go, Vector3 size, Vector3 center = default, bool trigger = false)
     {
         var c = go.AddComponent<BoxCollider>();

@@ -180,21 +180,26 @@ public static class TrackBuilder
     /// <summary>The launch point (segment space) of a swing whose highest point is over the middle of a stretch of <paramref name="length"/>.</summary>
     private static float Centred(float length) => length / 2f - SwingPath.PeakDistance();
 
-    /// <summary>The finish: a chequered arch on a run-out floor with walls, so the hero keeps running after the win.</summary>
+    /// <summary>
+    /// The finish: a chequered arch on a run-out floor with walls, so the hero keeps running after the win. The
+    /// arch never changes, so it is one mesh; the floor and walls take the world's look.
+    /// </summary>
     public static GameObject Finish() => Templates.GetOrBuild("Finish", root =>
     {
         Floors(root.transform, 0f, 600f);
+        var arch = new List<(Mesh, Matrix4x4)>();
         for (int s = -1; s <= 1; s += 2)
         {
-            Shapes.Part("Pillar", root.transform, MeshBuilder.Box(new Vector3(1.6f, 14f, 1.6f), BannerA), new Vector3(s * 11f, 7f, 2f));
+            arch.Add(Shapes.Placed(MeshBuilder.Box(new Vector3(1.6f, 14f, 1.6f), BannerA), new Vector3(s * 11f, 7f, 2f)));
         }
         for (int i = 0; i < 12; i++)
         {
             float x = -11f + 1f + i * (20f / 11f);
-            Shapes.Part("Chequer", root.transform, MeshBuilder.Box(new Vector3(20f / 11f, 1.2f, 0.6f), i % 2 == 0 ? BannerA : BannerB), new Vector3(x, 13.4f, 2f));
-            Shapes.Part("Chequer", root.transform, MeshBuilder.Box(new Vector3(20f / 11f, 1.2f, 0.6f), i % 2 == 1 ? BannerA : BannerB), new Vector3(x, 12.2f, 2f));
+            arch.Add(Shapes.Placed(MeshBuilder.Box(new Vector3(20f / 11f, 1.2f, 0.6f), i % 2 == 0 ? BannerA : BannerB), new Vector3(x, 13.4f, 2f)));
+            arch.Add(Shapes.Placed(MeshBuilder.Box(new Vector3(20f / 11f, 1.2f, 0.6f), i % 2 == 1 ? BannerA : BannerB), new Vector3(x, 12.2f, 2f)));
         }
-        // Painted on the floor, like it: never faded.
+        Shapes.Part("Arch", root.transform, MeshBuilder.Merge(arch), Vector3.Zero);
+        // Painted on the floor, like it: never faded, so not part of the arch's mesh either.
         var line = Shapes.Part("Line", root.transform, MeshBuilder.Box(new Vector3(30f, 0.05f, 1.5f), BannerA), new Vector3(0f, 0.03f, 0f));
         line.GetComponent<MeshRenderer>()!.fadeNearCamera = false;
     });

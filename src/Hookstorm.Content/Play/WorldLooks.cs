@@ -43,29 +43,35 @@ public static class WorldLooks
         return configs;
     }
 
+    /// <summary>
+    /// A world's piece beside the track, built as one mesh: its parts never change on their own (the whole
+    /// piece is replaced when the world changes), so a place costs one object and one draw rather than one per part.
+    /// </summary>
     private static GameObject Environment(int world) => Templates.GetOrBuild("Environment" + world, root =>
     {
+        var parts = new List<(Mesh, Matrix4x4)>();
         switch (world)
         {
             case 0:
                 // Town houses with pitched roofs.
-                Shapes.Part("House", root.transform, MeshBuilder.Box(new Vector3(9f, 14f, 10f), new Color(0.98f, 0.92f, 0.82f, 1f)), new Vector3(0f, 7f, 0f));
-                Shapes.Part("Roof", root.transform, MeshBuilder.Cone(7.5f, 5f, new Color(0.8f, 0.3f, 0.22f, 1f), 4), new Vector3(0f, 16.5f, 0f), euler: new Vector3(0f, 45f, 0f));
-                Shapes.Part("Window", root.transform, MeshBuilder.Box(new Vector3(9.2f, 1.5f, 6f), new Color(0.35f, 0.55f, 0.8f, 1f)), new Vector3(0f, 9f, 0f));
+                parts.Add(Shapes.Placed(MeshBuilder.Box(new Vector3(9f, 14f, 10f), new Color(0.98f, 0.92f, 0.82f, 1f)), new Vector3(0f, 7f, 0f)));
+                parts.Add(Shapes.Placed(MeshBuilder.Cone(7.5f, 5f, new Color(0.8f, 0.3f, 0.22f, 1f), 4), new Vector3(0f, 16.5f, 0f), new Vector3(0f, 45f, 0f)));
+                parts.Add(Shapes.Placed(MeshBuilder.Box(new Vector3(9.2f, 1.5f, 6f), new Color(0.35f, 0.55f, 0.8f, 1f)), new Vector3(0f, 9f, 0f)));
                 break;
             case 1:
                 for (int i = 0; i < 3; i++)
                 {
                     var x = (i - 1) * 4f;
-                    Shapes.Part("Trunk", root.transform, MeshBuilder.Cylinder(0.7f, 5f, new Color(0.45f, 0.3f, 0.2f, 1f), 6), new Vector3(x, 2.5f, i * 3f));
-                    Shapes.Part("Crown", root.transform, MeshBuilder.Cone(3.6f, 14f, new Color(0.2f, 0.5f - i * 0.05f, 0.3f, 1f), 7), new Vector3(x, 12f, i * 3f));
+                    parts.Add(Shapes.Placed(MeshBuilder.Cylinder(0.7f, 5f, new Color(0.45f, 0.3f, 0.2f, 1f), 6), new Vector3(x, 2.5f, i * 3f)));
+                    parts.Add(Shapes.Placed(MeshBuilder.Cone(3.6f, 14f, new Color(0.2f, 0.5f - i * 0.05f, 0.3f, 1f), 7), new Vector3(x, 12f, i * 3f)));
                 }
                 break;
             default:
-                Shapes.Part("Mesa", root.transform, MeshBuilder.Cylinder(6f, 18f, new Color(0.85f, 0.45f, 0.3f, 1f), 7), new Vector3(0f, 9f, 0f));
-                Shapes.Part("Cap", root.transform, MeshBuilder.Cylinder(7f, 2f, new Color(0.95f, 0.6f, 0.38f, 1f), 7), new Vector3(0f, 18.5f, 0f));
-                Shapes.Part("Cactus", root.transform, MeshBuilder.Capsule(0.8f, 6f, new Color(0.3f, 0.6f, 0.3f, 1f), 6), new Vector3(5f, 3f, -5f));
+                parts.Add(Shapes.Placed(MeshBuilder.Cylinder(6f, 18f, new Color(0.85f, 0.45f, 0.3f, 1f), 7), new Vector3(0f, 9f, 0f)));
+                parts.Add(Shapes.Placed(MeshBuilder.Cylinder(7f, 2f, new Color(0.95f, 0.6f, 0.38f, 1f), 7), new Vector3(0f, 18.5f, 0f)));
+                parts.Add(Shapes.Placed(MeshBuilder.Capsule(0.8f, 6f, new Color(0.3f, 0.6f, 0.3f, 1f), 6), new Vector3(5f, 3f, -5f)));
                 break;
         }
+        Shapes.Part("Piece", root.transform, MeshBuilder.Merge(parts), Vector3.Zero);
     });
 }

@@ -30,7 +30,7 @@ public abstract class Behaviour : Component
     internal bool StartPending { get; set; }
 
     /// <summary>Membership bits in the runtime's phase lists, one byte per list.</summary>
-    internal readonly byte[] ListState = new byte[4];
+    internal PhaseStates ListState;
 
     internal List<Coroutine>? Routines;
 

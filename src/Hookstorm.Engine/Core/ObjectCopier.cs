@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -19,6 +20,11 @@ internal static class ObjectCopier
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> AuthoredFieldCache = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> AllFieldCache = new();
     private static readonly ConcurrentDictionary<Type, bool> PlainValueCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> ComponentCopierCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> RecordCopierCache = new();
+
+    /// <summary>Fills the fields of <paramref name="to"/> from <paramref name="from"/>, both of one type, as <see cref="CopyValue"/> copies each value.</summary>
+    private delegate void FieldCopier(object from, object to, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> memo);
 
     public static T Copy<T>(ObjectSystem objects, T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace)
         where T : EngineObject
@@ -118,10 +124,7 @@ internal static class ObjectCopier
         var memo = scratch.Memo;
         foreach (var (from, to) in pairs)
         {
-            foreach (var f in AuthoredFields(from.GetType(), typeof(Component)))
-            {
-                f.SetValue(to, CopyValue(f.GetValue(from), map, memo));
-            }
+            ComponentCopier(from.GetType())(from, to, map, memo);
         }
         foreach (var (_, to) in pairs)
         {
@@ -307,10 +310,53 @@ internal static class ObjectCopier
         }
         var record = RuntimeHelpers.GetUninitializedObject(type);
         memo[value] = record;
-        foreach (var f in AllFields(type))
-        {
-            f.SetValue(record, CopyValue(f.GetValue(value), map, memo));
-        }
+        RecordCopier(type)(value, record, map, memo);
         return record;
     }
+
+    private static FieldCopier ComponentCopier(Type type) =>
+        ComponentCopierCache.GetOrAdd(type, static t => BuildCopier(t, AuthoredFields(t, typeof(Component))));
+
+    private static FieldCopier RecordCopier(Type type) => RecordCopierCache.GetOrAdd(type, static t => BuildCopier(t, AllFields(t)));
+
+    /// <summary>
+    /// A compiled copy of <paramref name="fields"/> of the reference type <paramref name="type"/>: plain values
+    /// (numbers, vectors, enums, strings) are assigned directly rather than boxed through reflection, which made
+    /// a level build churn one box per float; everything else goes through <see cref="CopyValue"/>, and
+    /// read-only fields through reflection, in the order of <paramref name="fields"/>.
+    /// </summary>
+    private static FieldCopier BuildCopier(Type type, FieldInfo[] fields)
+    {
+        var from = Expression.Parameter(typeof(object), "from");
+        var to = Expression.Parameter(typeof(object), "to");
+        var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
+        var memo = Expression.Parameter(typeof(Dictionary<object, object>), "memo");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var body = new List<Expression>(fields.Length + 2)
+        {
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        var copyValue = typeof(ObjectCopier).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var copyByReflection = typeof(ObjectCopier).GetMethod(nameof(CopyFieldByReflection), BindingFlags.Static | BindingFlags.NonPublic)!;
+        foreach (var f in fields)
+        {
+            if (f.IsInitOnly || f.DeclaringType!.IsValueType)
+            {
+                body.Add(Expression.Call(copyByReflection, Expression.Constant(f), from, to, map, memo));
+                continue;
+            }
+            Expression read = Expression.Field(source, f);
+            var value = IsPlainValue(f.FieldType)
+                ? read
+                : Expression.Convert(Expression.Call(copyValue, Expression.Convert(read, typeof(object)), map, memo), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(target, f), value));
+        }
+        var block = Expression.Block(typeof(void), [source, target], body);
+        return Expression.Lambda<FieldCopier>(block, from, to, map, memo).Compile();
+    }
+
+    private static void CopyFieldByReflection(FieldInfo f, object from, object to, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> memo) =>
+        f.SetValue(to, CopyValue(f.GetValue(from), map, memo));
 }

@@ -10,7 +10,8 @@ namespace Hookstorm.Engine.Core;
 /// </summary>
 public sealed class Transform : Component
 {
-    internal readonly List<Transform> ChildList = new(2);
+    // Most transforms are leaves: the list takes its storage with the first child.
+    internal readonly List<Transform> ChildList = [];
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -268,13 +269,17 @@ public sealed class Transform : Component
     /// <summary>Finds a direct child by name, or a descendant by a "a/b/c" path.</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part over the path's characters: game code looks markers up every frame.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current.ChildList)
             {
-                if (child.gameObject.name == part)
+                if (part.SequenceEqual(child.gameObject.name))
                 {
                     next = child;
                     break;
@@ -285,8 +290,12 @@ public sealed class Transform : Component
                 return null;
             }
             current = next;
+            if (slash < 0)
+            {
+                return current;
+            }
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

@@ -33,5 +33,18 @@ public abstract class DataBankTyped<T> : DataBank
         DataProvider<T>.RegisterOnValueChange_NoDebug(this, Internal_RawEventCallback);
     }
 
-    private void Internal_RawEventCallback(T value) => DataProvider<object?>.SetValue(this, value);
+    /// <summary>
+    /// Forwards a change to the raw channel. With nobody listening there, the raw entry is dropped instead of
+    /// boxing the value on every change (a value written each frame would allocate each frame); the next
+    /// change then finds no entry and notifies, as a change from the old value would have.
+    /// </summary>
+    private void Internal_RawEventCallback(T value)
+    {
+        if (EventProvider<object?>.CountOf(this) == 0)
+        {
+            DataProvider<object?>.Forget(this);
+            return;
+        }
+        DataProvider<object?>.SetValue(this, value);
+    }
 }

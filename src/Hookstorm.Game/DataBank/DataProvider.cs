@@ -27,6 +27,9 @@ public static class DataProvider<T>
         EventProvider<T>.Invoke(key, newValue);
     }
 
+    /// <summary>Drops the stored value of <paramref name="key"/>, notifying nobody.</summary>
+    internal static void Forget(object key) => values.Remove(key);
+
     public static void RegisterOnValueChange(object key, Action<T> handler) => EventProvider<T>.RegisterEvent(key, handler);
 
     public static void RegisterOnValueChange_NoDebug(object key, Action<T> handler) => EventProvider<T>.RegisterEvent_NoDebug(key, handler);

@@ -8,6 +8,7 @@ public sealed class AssignMaterial : Behaviour
     public GameObject? instancedPrefab;
 
     private MaterialManager? _manager;
+    private Action? _apply;
 
     protected override void Awake() => renderer ??= gameObject.GetComponentInChildren<MeshRenderer>(true);
 
@@ -17,15 +18,15 @@ public sealed class AssignMaterial : Behaviour
         Apply();
         if (_manager is not null)
         {
-            _manager.OnMaterialConfigChanged += Apply;
+            _manager.OnMaterialConfigChanged += _apply ??= Apply;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_manager.IsAlive())
+        if (_manager.IsAlive() && _apply is not null)
         {
-            _manager!.OnMaterialConfigChanged -= Apply;
+            _manager!.OnMaterialConfigChanged -= _apply;
         }
     }
 

@@ -9,8 +9,30 @@ public sealed class MaterialManager : SceneSingleton<MaterialManager>
     public int forcedMaterialConfig;
     public LevelMaterialConfig[] materialConfigs = [];
 
-    /// <summary>Raised when the forced configuration changes.</summary>
-    public event Action? OnMaterialConfigChanged;
+    // Every wall and environment place of a level subscribes: kept in a list, so that joining and leaving
+    // cost no copy of the whole invocation list, as a multicast delegate's would.
+    private readonly List<Action> _configChanged = [];
+
+    /// <summary>Raised when the forced configuration changes, in subscription order.</summary>
+    public event Action? OnMaterialConfigChanged
+    {
+        add
+        {
+            if (value is not null)
+            {
+                _configChanged.Add(value);
+            }
+        }
+        remove
+        {
+            // As a delegate's removal: the last subscription of the same handler goes.
+            int i = value is null ? -1 : _configChanged.LastIndexOf(value);
+            if (i >= 0)
+            {
+                _configChanged.RemoveAt(i);
+            }
+        }
+    }
 
     // The spawn event is an asset that outlives the level manager; the handler comes off the event itself.
     private Velmora.Internal.DataBank.Event? _spawnedEvent;
@@ -61,7 +83,31 @@ public sealed class MaterialManager : SceneSingleton<MaterialManager>
             return;
         }
         forcedMaterialConfig = index;
-        OnMaterialConfigChanged?.Invoke();
+        RaiseConfigChanged();
+    }
+
+    /// <summary>Calls the handlers subscribed when the change happened, whatever they subscribe or remove meanwhile.</summary>
+    private void RaiseConfigChanged()
+    {
+        int n = _configChanged.Count;
+        if (n == 0)
+        {
+            return;
+        }
+        var snapshot = System.Buffers.ArrayPool<Action>.Shared.Rent(n);
+        _configChanged.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                snapshot[i]();
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Action>.Shared.Return(snapshot);
+        }
     }
 
     public void SetSkybox()

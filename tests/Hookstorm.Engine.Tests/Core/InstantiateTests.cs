@@ -142,4 +142,60 @@ public sealed class InstantiateTests : IDisposable
         Assert.NotNull(Resources.Load<Panel>("FX/CutParticle"));
         Assert.Null(Resources.Load("nothing"));
     }
+
+    internal struct Grip
+    {
+        public Transform? bone;
+        public float strength;
+    }
+
+    internal sealed class Pose
+    {
+        private readonly Vector3 _offset;
+        public Transform? pivot;
+
+        public Pose(Vector3 offset) => _offset = offset;
+
+        public Vector3 Offset => _offset;
+    }
+
+    internal sealed class Rig : Behaviour
+    {
+        public Vector3 reach;
+        public LayerMask mask;
+        public Grip grip;
+        public object? boxed;
+        public Pose pose = new(Vector3.Zero);
+        [Authored] public readonly List<Transform> bones = [];
+    }
+
+    [Fact]
+    public void Every_kind_of_field_is_copied_values_as_they_are_and_references_remapped()
+    {
+        // Plain values, a struct holding a reference, a boxed value, a record with a read-only field and an
+        // authored read-only list: each takes its own way through the copy.
+        var template = GameObject.CreateTemplate("Rig");
+        var arm = new GameObject("Arm", template.transform).transform;
+        var rig = template.AddComponent<Rig>();
+        rig.reach = new Vector3(1f, 2f, 3f);
+        rig.mask = 1 << 5;
+        rig.grip = new Grip { bone = arm, strength = 0.75f };
+        rig.boxed = 12;
+        rig.pose = new Pose(new Vector3(0f, 4f, 0f)) { pivot = arm };
+        rig.bones.Add(arm);
+
+        var copy = Object.Instantiate(rig);
+        var copiedArm = copy.transform.Find("Arm");
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), copy.reach);
+        Assert.Equal(1 << 5, copy.mask.value);
+        Assert.Same(copiedArm, copy.grip.bone);
+        Assert.Equal(0.75f, copy.grip.strength);
+        Assert.Equal(12, copy.boxed);
+        Assert.NotSame(rig.pose, copy.pose);
+        Assert.Equal(new Vector3(0f, 4f, 0f), copy.pose.Offset);
+        Assert.Same(copiedArm, copy.pose.pivot);
+        Assert.NotSame(rig.bones, copy.bones);
+        Assert.Same(copiedArm, Assert.Single(copy.bones));
+    }
 }

@@ -204,4 +204,42 @@ public sealed class RoutineTests : IDisposable
         _rt.Loop.Run(1);
         Assert.True(passed);
     }
+
+    private sealed class Walker : Behaviour
+    {
+        private readonly WaitForSeconds _pause = new(0.25f);
+        public int steps;
+
+        public IEnumerator Walk()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+                yield return _pause;
+            }
+        }
+
+        protected override void LateUpdate()
+        {
+            var hand = transform.Find("Arm/Hand");
+            hand!.localPosition = new Vector3(0f, steps % 7, 0f);
+        }
+    }
+
+    [Fact]
+    public void A_steady_scene_resuming_routines_allocates_nothing()
+    {
+        var walker = new GameObject("walker").AddComponent<Walker>();
+        new GameObject("Hand", new GameObject("Arm", walker.transform).transform);
+        walker.StartCoroutine(walker.Walk());
+        _rt.Loop.Run(120, 0.05f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _rt.Loop.Run(300, 0.05f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(walker.steps > 50);
+        Assert.Equal(0, allocated);
+    }
 }
