@@ -114,6 +114,7 @@ internal static class WindowHost
                 else
                 {
                     Debug.Log($"Screenshot saved to {path}");
+                    Application.NotifyScreenshotSaved(path);
                 }
             }
             if (last && options.ScreenshotPath is { } shot)

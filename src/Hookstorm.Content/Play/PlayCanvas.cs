@@ -5,9 +5,10 @@ using Hookstorm.UI;
 namespace Hookstorm.Content.Play;
 
 /// <summary>
-/// The level screens on a canvas of the 1080 x 1920 reference: the bar at the top (level circles, progress,
-/// keys, gems), the menu's "tap to play", the level-complete and game-over panels, and the transition cover on
-/// a canvas of its own above everything.
+/// The level screens on a canvas of the 1080 x 1920 reference, whole in any window: the bar along the top edge
+/// (level circles and progress at its centre, keys in the top-left corner, gems in the top-right), the menu's
+/// "tap to play", the level-complete, game-over and exit panels centred, the screenshot notice on the bottom
+/// edge, and the transition cover on a canvas of its own above everything.
 /// </summary>
 public static class PlayCanvas
 {
@@ -16,6 +17,17 @@ public static class PlayCanvas
     private static readonly Color Track = new(1f, 1f, 1f, 0.25f);
     private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
     private static readonly Color ButtonText = new(0.15f, 0.1f, 0.05f, 1f);
+    /// <summary>The dark, half-clear plate under texts that stand on bright walls and sky.</summary>
+    private static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
+
+    /// <summary>A soft dark shadow under the light texts that stand on the world (the bar, the menu).</summary>
+    private static readonly Color TextShadow = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>Canvas units kept free along the screen's edges.</summary>
+    private const float Margin = 40f;
+
+    /// <summary>The plate of a corner counter: room for "+9999 gems" at its font size.</summary>
+    private static readonly Vector2 CounterSize = new(360f, 96f);
 
     public static PlayScreens Build(PointerControls controls)
     {
@@ -23,15 +35,18 @@ public static class PlayCanvas
         root.SetActive(false);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = 10;
-        root.AddComponent<CanvasScaler>();
+        // The whole reference rectangle fits any window: the canvas grows past it along the longer side, where
+        // the bar's corner counters go, and everything placed from the centre stays on screen.
+        root.AddComponent<CanvasScaler>().screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var screens = root.AddComponent<PlayScreens>();
         screens.controls = controls;
 
-        var hud = Rect("Hud", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(1080f, 320f));
+        var hud = Rect("Hud", root.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
         screens.hud = hud.gameObject;
-        Circle(hud, new Vector2(-430f, 80f), Accent, PlayAssets.CurrentLevel, 1);
-        Circle(hud, new Vector2(430f, 80f), Track, PlayAssets.CurrentLevel, 2);
-        var bar = Rect("ProgressBar", hud, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(640f, 44f));
+        var top = new Vector2(0.5f, 1f);
+        Circle(hud, new Vector2(-430f, -Margin - 60f), Accent, PlayAssets.CurrentLevel, 1);
+        Circle(hud, new Vector2(430f, -Margin - 60f), Track, PlayAssets.CurrentLevel, 2);
+        var bar = Rect("ProgressBar", hud, top, new Vector2(0f, -Margin - 60f), new Vector2(640f, 44f));
         Img(bar.gameObject, Track);
         var fill = Stretch("Fill", bar);
         var fillImage = Img(fill.gameObject, Accent);
@@ -40,20 +55,23 @@ public static class PlayCanvas
         fillImage.fillOrigin = Image.Origin.LeftOrBottom;
         fillImage.fillAmount = 0f;
         screens.progressFill = fillImage;
-        Counter(Rect("Keys", hud, new Vector2(0.5f, 0.5f), new Vector2(-300f, -30f), new Vector2(420f, 70f)),
-            "Keys {0}/3", PlayAssets.CurrentLevelKeys, 0, 46, Accent, TextAnchor.MiddleLeft);
-        Counter(Rect("Gems", hud, new Vector2(0.5f, 0.5f), new Vector2(300f, -30f), new Vector2(420f, 70f)),
-            "+{0} gems", PlayAssets.CurrentLevelGems, 0, 46, GemColor, TextAnchor.MiddleRight);
+        var keys = Rect("Keys", hud, new Vector2(0f, 1f), new Vector2(Margin, -Margin - 140f), CounterSize, pivot: new Vector2(0f, 1f));
+        Img(keys.gameObject, Plate);
+        Counter(Stretch("Label", keys), "Keys {0}/3", PlayAssets.CurrentLevelKeys, 0, 60, Accent, TextAnchor.MiddleCenter);
+        screens.keysCounter = keys.gameObject;
+        var gems = Rect("Gems", hud, Vector2.One, new Vector2(-Margin, -Margin - 140f), CounterSize, pivot: Vector2.One);
+        Img(gems.gameObject, Plate);
+        Counter(Stretch("Label", gems), "+{0} gems", PlayAssets.CurrentLevelGems, 0, 60, GemColor, TextAnchor.MiddleCenter);
 
         var menu = Rect("Menu", root.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
         screens.menu = menu.gameObject;
-        Counter(Rect("Level", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 620f), new Vector2(1000f, 200f)),
+        Counter(Rect("Level", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(1000f, 200f)),
             "Level {0}", PlayAssets.CurrentLevel, 1, 120, Color.white, TextAnchor.MiddleCenter);
         var play = Button(menu, "TapToPlay", new Vector2(0f, -500f), new Vector2(640f, 170f), new Color(0f, 0f, 0f, 0.35f), "Tap to play", Accent, 84);
         screens.playButton = play;
         screens.tapToPlay = play.transform;
-        Label(Rect("Hint", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, -650f), new Vector2(1000f, 80f)),
-            "Hold to swing, drag or A/D to steer", 42, Color.white);
+        Label(Rect("Hint", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, -660f), new Vector2(1000f, 80f)),
+            "Hold to swing, drag or A/D to steer", 46, Color.white);
 
         var complete = Panel(root.transform, "LevelComplete");
         screens.complete = complete;
@@ -70,8 +88,37 @@ public static class PlayCanvas
         screens.retryButton = Button(over.transform, "Retry", new Vector2(0f, -300f), new Vector2(540f, 170f), Accent, "Try again", ButtonText, 72);
         SwingPromptBuilder.Build(root.transform);
 
+        screens.exitPanel = ExitPanel(root, controls);
+        Notice(root.transform);
+
         root.SetActive(true);
         return screens;
+    }
+
+    /// <summary>The game's own exit panel, which Escape opens during play: a title, resume and quit.</summary>
+    private static ExitPanel ExitPanel(GameObject root, PointerControls controls)
+    {
+        var group = Panel(root.transform, "ExitPanel");
+        Label(Rect("Title", group.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(1000f, 180f)),
+            "Paused", 110, Color.white);
+        var exit = root.AddComponent<ExitPanel>();
+        exit.panel = group;
+        exit.controls = controls;
+        exit.resumeButton = Button(group.transform, "Resume", new Vector2(0f, 40f), new Vector2(540f, 170f), Accent, "Resume", ButtonText, 72);
+        exit.quitButton = Button(group.transform, "Quit", new Vector2(0f, -190f), new Vector2(540f, 150f), new Color(1f, 1f, 1f, 0.8f), "Quit", ButtonText, 64);
+        return exit;
+    }
+
+    /// <summary>"Screenshot saved" for a moment after the player saves one, along the bottom edge above everything.</summary>
+    private static void Notice(Transform parent)
+    {
+        var rect = Rect("ScreenshotNotice", parent, new Vector2(0.5f, 0f), new Vector2(0f, Margin + 220f), new Vector2(620f, 110f));
+        Img(rect.gameObject, Plate);
+        var notice = rect.gameObject.AddComponent<ScreenshotNotice>();
+        notice.group = rect.gameObject.AddComponent<CanvasGroup>();
+        notice.group.blocksRaycasts = false;
+        notice.group.interactable = false;
+        Label(Stretch("Label", rect), ScreenshotNotice.Message, 56, Color.white);
     }
 
     /// <summary>The cover between levels: a full-screen image on the topmost canvas, shown by the transition.</summary>
@@ -91,7 +138,7 @@ public static class PlayCanvas
 
     private static void Circle(RectTransform parent, Vector2 position, Color color, string level, int offset)
     {
-        var circle = Rect("Level" + offset, parent, new Vector2(0.5f, 0.5f), position, new Vector2(120f, 120f));
+        var circle = Rect("Level" + offset, parent, new Vector2(0.5f, 1f), position, new Vector2(120f, 120f));
         var image = Img(circle.gameObject, color);
         image.type = Image.Type.Filled;
         image.fillMethod = Image.FillMethod.Radial360;
@@ -116,7 +163,8 @@ public static class PlayCanvas
         image.raycastTarget = true;
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        Label(Stretch("Label", rect), label, fontSize, labelColor);
+        // Dark ink on a bright button needs no shadow.
+        Label(Stretch("Label", rect), label, fontSize, labelColor).shadowColor = Color.clear;
         return button;
     }
 
@@ -128,6 +176,7 @@ public static class PlayCanvas
         t.color = color;
         t.alignment = alignment;
         t.raycastTarget = false;
+        t.shadowColor = TextShadow;
         return t;
     }
 
@@ -148,7 +197,7 @@ public static class PlayCanvas
         return image;
     }
 
-    private static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, bool stretch = false)
+    private static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, bool stretch = false, Vector2? pivot = null)
     {
         var rt = new GameObject(name, parent.transform).AddComponent<RectTransform>();
         if (stretch)
@@ -160,6 +209,7 @@ public static class PlayCanvas
         }
         rt.anchorMin = anchor;
         rt.anchorMax = anchor;
+        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
         rt.anchoredPosition = position;
         rt.sizeDelta = size;
         return rt;

@@ -23,7 +23,7 @@ internal static class BootCanvas
         var root = new GameObject(name);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>();
+        root.AddComponent<CanvasScaler>().screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var background = Rect("Background", root, Vector2.Zero, Vector2.Zero);
         background.anchorMin = Vector2.Zero;
         background.anchorMax = Vector2.One;

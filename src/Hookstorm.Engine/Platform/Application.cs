@@ -6,7 +6,7 @@ using Hookstorm.Engine.Diagnostics;
 
 namespace Hookstorm.Engine.Platform;
 
-/// <summary>The running application: platform, quit, web links, pause and focus, and log notifications.</summary>
+/// <summary>The running application: platform, quit, web links, pause and focus, screenshots, and log notifications.</summary>
 public static class Application
 {
     private static ApplicationState S => Runtime.Current.App;
@@ -65,6 +65,16 @@ public static class Application
         add => S.Quitting += value;
         remove => S.Quitting -= value;
     }
+
+    /// <summary>Raised with the file's full path when the host has saved a screenshot the player asked for.</summary>
+    public static event Action<string>? screenshotSaved
+    {
+        add => S.ScreenshotSaved += value;
+        remove => S.ScreenshotSaved -= value;
+    }
+
+    /// <summary>The host reports a screenshot written to <paramref name="path"/>, so the game can say so on screen.</summary>
+    public static void NotifyScreenshotSaved(string path) => S.ScreenshotSaved?.Invoke(path);
 
     /// <summary>Asks the host to end the game after this frame; behaviours get <c>OnApplicationQuit</c>.</summary>
     public static void Quit()

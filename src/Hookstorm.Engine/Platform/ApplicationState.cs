@@ -10,6 +10,8 @@ internal sealed class ApplicationState(Runtime runtime)
 
     public Action? Quitting;
 
+    public Action<string>? ScreenshotSaved;
+
     public bool QuitRequested { get; set; }
 
     public int HapticPulses { get; set; }

@@ -4,9 +4,13 @@ using Hookstorm.Engine.Core;
 namespace Hookstorm.Engine.UI;
 
 /// <summary>
-/// Sets its canvas's scale factor from the window size. <see cref="ScaleMode.ScaleWithScreenSize"/> blends the
-/// width ratio and the height ratio to the reference resolution logarithmically by <see cref="matchWidthOrHeight"/>
-/// (0 = width, 1 = height, 0.5 = half and half), so a 540 x 960 window shows a 1080 x 1920 layout at 0.5.
+/// Sets its canvas's scale factor from the window size. In <see cref="ScaleMode.ScaleWithScreenSize"/> the
+/// <see cref="screenMatchMode"/> decides how the width ratio and the height ratio to the reference resolution
+/// make one factor: <see cref="ScreenMatchMode.MatchWidthOrHeight"/> blends them logarithmically by
+/// <see cref="matchWidthOrHeight"/> (0 = width, 1 = height, 0.5 = half and half), so a 540 x 960 window shows a
+/// 1080 x 1920 layout at 0.5; <see cref="ScreenMatchMode.Expand"/> takes the smaller ratio, so the whole reference
+/// rectangle fits inside any window and the canvas grows past it along the longer side;
+/// <see cref="ScreenMatchMode.Shrink"/> takes the larger, so the reference covers the window.
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
@@ -16,7 +20,16 @@ public sealed class CanvasScaler : Behaviour
         ScaleWithScreenSize,
     }
 
+    public enum ScreenMatchMode
+    {
+        MatchWidthOrHeight,
+        Expand,
+        Shrink,
+    }
+
     public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
+
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
 
     public Vector2 referenceResolution = new(1080f, 1920f);
 
@@ -39,6 +52,12 @@ public sealed class CanvasScaler : Behaviour
         }
         float w = MathF.Log2(Math.Max(1f, width) / referenceResolution.X);
         float h = MathF.Log2(Math.Max(1f, height) / referenceResolution.Y);
-        return MathF.Pow(2f, w + (h - w) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+        float blend = screenMatchMode switch
+        {
+            ScreenMatchMode.Expand => Math.Min(w, h),
+            ScreenMatchMode.Shrink => Math.Max(w, h),
+            _ => w + (h - w) * Math.Clamp(matchWidthOrHeight, 0f, 1f),
+        };
+        return MathF.Pow(2f, blend);
     }
 }

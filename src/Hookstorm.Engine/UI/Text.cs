@@ -9,6 +9,8 @@ namespace Hookstorm.Engine.UI;
 /// through <see cref="TextMetrics.Current"/> and broken into lines by the very rule the host draws with (spaces,
 /// around Chinese characters, overlong words cut). Texts are not raycast targets unless
 /// <see cref="Graphic.raycastTarget"/> is set, so a label never stops a press meant for the control beneath it.
+/// A <see cref="shadowColor"/> with alpha above 0 draws a copy of the text in that colour first, offset by
+/// <see cref="shadowDistance"/> canvas units (x right, y up), so light text stays readable on light backgrounds.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -23,6 +25,12 @@ public sealed class Text : Graphic
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
 
     public float lineSpacing = 1f;
+
+    /// <summary>The drop shadow's colour; its alpha is multiplied by the text's drawn alpha. Clear: no shadow.</summary>
+    public Color shadowColor = Color.clear;
+
+    /// <summary>The drop shadow's offset in canvas units, x right and y up.</summary>
+    public System.Numerics.Vector2 shadowDistance = new(3f, -3f);
 
     public Text()
     {
@@ -80,6 +88,17 @@ public sealed class Text : Graphic
         cmd.Alignment = alignment;
         cmd.Wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
         cmd.LineSpacing = lineSpacing;
+        if (shadowColor.a > 0f)
+        {
+            // Draw rectangles are top-left pixels, y down; the offset turns with a rotated quad.
+            float a = quad.Rotation * (MathF.PI / 180f);
+            float dx = shadowDistance.X * quad.Scale, dy = -shadowDistance.Y * quad.Scale;
+            var shadow = cmd;
+            shadow.Rect.X += dx * MathF.Cos(a) - dy * MathF.Sin(a);
+            shadow.Rect.Y += dx * MathF.Sin(a) + dy * MathF.Cos(a);
+            shadow.Color = shadowColor.WithAlpha(shadowColor.a * drawColor.a);
+            list.Add(shadow);
+        }
         list.Add(cmd);
     }
 }

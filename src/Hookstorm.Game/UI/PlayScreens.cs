@@ -12,7 +12,8 @@ namespace Hookstorm.UI;
 /// play" that raises the level-start event, the in-level bar (level numbers, progress by distance, gems, keys),
 /// the level-complete panel that continues with <see cref="LevelManager.GoToNextLevel"/>, and the game-over panel
 /// that retries with <see cref="LevelManager.RetryLevel"/>. A tap anywhere (or Space/Return) acts like the shown
-/// screen's button.
+/// screen's button. The back key (Escape) during play opens the <see cref="exitPanel"/> and on it resumes. The
+/// keys counter shows only in levels that hold a key.
 /// </summary>
 public sealed class PlayScreens : Behaviour
 {
@@ -30,6 +31,10 @@ public sealed class PlayScreens : Behaviour
     public Button? playButton;
     public Button? continueButton;
     public Button? retryButton;
+    public ExitPanel? exitPanel;
+
+    /// <summary>The bar's "Keys n/3", shown only while the level holds a key.</summary>
+    public GameObject? keysCounter;
 
     /// <summary>Seconds a panel takes to fade in.</summary>
     public float panelFade = 0.25f;
@@ -87,6 +92,11 @@ public sealed class PlayScreens : Behaviour
 
     private void SetPhase(PlayPhase phase)
     {
+        // A level left while paused (from the debug panel) first gives back its time and controls.
+        if (phase != PlayPhase.Playing)
+        {
+            exitPanel?.OnCloseExit();
+        }
         _phase = phase;
         _phaseTime = 0f;
         if (controls is not null)
@@ -120,6 +130,10 @@ public sealed class PlayScreens : Behaviour
 
     private void OnLevelSpawned()
     {
+        if (keysCounter is not null)
+        {
+            keysCounter.SetActive(HoldsKey(_levels));
+        }
         GlobalDate.gameState = GlobalDate.GameState.MENU;
         SetPhase(PlayPhase.Menu);
     }
@@ -127,6 +141,24 @@ public sealed class PlayScreens : Behaviour
     private void OnLevelEnd() => SetPhase(PlayPhase.Complete);
 
     private void OnGameOver() => SetPhase(PlayPhase.GameOver);
+
+    /// <summary>Whether the built level placed a key (checked at the build, so picking it up keeps the counter).</summary>
+    private static bool HoldsKey(LevelManager? levels)
+    {
+        if (levels is null)
+        {
+            return false;
+        }
+        var keys = levels.Keys;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (keys[i].IsAlive() && keys[i].gameObject.activeSelf)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static bool Covered => UILevelTransition.Instance is { alpha: > 0.5f };
 
@@ -172,6 +204,22 @@ public sealed class PlayScreens : Behaviour
     protected override void Update()
     {
         _phaseTime += Time.unscaledDeltaTime;
+        if (exitPanel is not null && Hookstorm.Engine.Input.Input.backKeyDown)
+        {
+            if (exitPanel.IsOpen)
+            {
+                exitPanel.OnCloseExit();
+                return;
+            }
+            if (_phase == PlayPhase.Playing)
+            {
+                exitPanel.Open();
+            }
+        }
+        if (exitPanel is { IsOpen: true })
+        {
+            return;
+        }
         bool tap = Tapped();
         switch (_phase)
         {

@@ -64,8 +64,8 @@ public sealed class PlayScreensTests
         Assert.Equal("Level 1", TextOf(screens, "Menu/Level"));
         Assert.Equal("1", TextOf(screens, "Hud/Level1/Number"));
         Assert.Equal("2", TextOf(screens, "Hud/Level2/Number"));
-        Assert.Equal("Keys 0/3", TextOf(screens, "Hud/Keys"));
-        Assert.Equal("+0 gems", TextOf(screens, "Hud/Gems"));
+        Assert.Equal("Keys 0/3", TextOf(screens, "Hud/Keys/Label"));
+        Assert.Equal("+0 gems", TextOf(screens, "Hud/Gems/Label"));
 
         var input = rt.FakeInput!;
         input.PointerDown(0, Centre(screens.playButton!));

@@ -86,6 +86,39 @@ public sealed class DrawTests
         Assert.Equal(new Vector4(245, 475, 50, 10), Round(cmds[1].Rect));
     }
 
+    /// <summary>
+    /// A shadowed text draws its shadow first, under the text: the same text offset by the shadow distance in
+    /// canvas units along the text's own axes (y up, so a negative y is lower), its alpha times the text's drawn
+    /// alpha; a text turned a quarter counterclockwise casts its shadow to the right and up on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 3f, 3f)]
+    [InlineData(90f, 3f, -3f)]
+    public void A_text_shadow_is_drawn_first_offset_and_faded_with_the_text(float turn, float dx, float dy)
+    {
+        using var rt = new Runtime();
+        var canvas = UiFixture.Canvas();
+        var label = UiFixture.Rect("label", canvas, Vector2.Zero, new Vector2(400, 100)).gameObject.AddComponent<Text>();
+        label.text = "+5 gems";
+        label.color = new Color(0.3f, 0.9f, 1f, 1f);
+        label.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+        label.shadowDistance = new Vector2(6f, -6f);
+        label.transform.localRotation = QuaternionUtil.Euler(0, 0, turn);
+        label.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        rt.Loop.Tick(1f / 60f);
+        var cmds = Overlay(rt);
+        Assert.Equal([DrawCommandKind.Text, DrawCommandKind.Text], cmds.Select(c => c.Kind));
+        var (shadow, text) = (cmds[0], cmds[1]);
+        Assert.Equal((label.text, text.FontSize, text.Rotation), (shadow.Text, shadow.FontSize, shadow.Rotation));
+        Assert.Equal(new Color(0f, 0f, 0f, 0.3f), shadow.Color);
+        Assert.Equal(0.5f, text.Color.a, 4);
+        Assert.Equal(Round(text.Rect + new Vector4(dx, dy, 0f, 0f)), Round(shadow.Rect));
+
+        label.shadowColor = Color.clear;
+        rt.Loop.Tick(1f / 60f);
+        Assert.Single(Overlay(rt));
+    }
+
     private static Vector4 Round(Vector4 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3), MathF.Round(v.W, 3));
 
     [Fact]

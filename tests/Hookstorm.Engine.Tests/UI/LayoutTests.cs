@@ -145,4 +145,35 @@ public sealed class LayoutTests
         t.text = text;
         Assert.Equal(10f * lines, t.HeightFor(width));
     }
+
+    /// <summary>
+    /// The scaler's factor at the reference 1080 x 1920: blended by the match weight, the smaller ratio when
+    /// expanding (the whole reference fits the window), the larger when shrinking (the reference covers it).
+    /// </summary>
+    [Theory]
+    [InlineData(CanvasScaler.ScreenMatchMode.MatchWidthOrHeight, 540, 960, 0.5f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.MatchWidthOrHeight, 1080, 480, 0.5f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.Expand, 540, 960, 0.5f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.Expand, 1200, 700, 0.3645833f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.Expand, 450, 1000, 0.4166667f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.Shrink, 1200, 700, 1.1111111f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.Shrink, 450, 1000, 0.5208333f)]
+    public void The_canvas_scaler_fits_the_reference_by_its_match_mode(CanvasScaler.ScreenMatchMode mode, int width, int height, float factor)
+    {
+        using var rt = new Runtime();
+        var canvas = UiFixture.Canvas(width, height);
+        canvas.gameObject.GetComponent<CanvasScaler>()!.screenMatchMode = mode;
+        var panel = UiFixture.Rect("panel", canvas, Vector2.Zero, Vector2.Zero);
+        panel.anchorMin = Vector2.Zero;
+        panel.anchorMax = Vector2.One;
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal(factor, canvas.scaleFactor, 4);
+        var size = panel.rect.size;
+        Assert.Equal(width / factor, size.X, 2);
+        Assert.Equal(height / factor, size.Y, 2);
+        if (mode == CanvasScaler.ScreenMatchMode.Expand)
+        {
+            Assert.True(size.X >= 1080f - 0.01f && size.Y >= 1920f - 0.01f);
+        }
+    }
 }

@@ -1,0 +1,121 @@
+using Hookstorm.Levels;
+using Hookstorm.UI;
+using static Hookstorm.Content.Tests.Play.GameSceneFixture;
+
+namespace Hookstorm.Content.Tests.Play;
+
+public sealed class WindowShapeTests
+{
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 360, 640 },
+        { 450, 1000 },
+        { 540, 960 },
+        { 1200, 700 },
+        { 1920, 1080 },
+    };
+
+    private static void ShowEverything(Transform t)
+    {
+        t.gameObject.SetActive(true);
+        if (t.gameObject.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.alpha = 1f;
+        }
+        for (int i = 0; i < t.childCount; i++)
+        {
+            ShowEverything(t.GetChild(i));
+        }
+    }
+
+    /// <summary>
+    /// Every screen of the level shown at once (bar, menu, result panels, exit panel, notice): no drawn rectangle
+    /// reaches past the window, and no text needs more width than its rectangle gives it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_element_of_any_level_screen_lies_outside_the_window(int width, int height)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt, width, height);
+        ShowEverything(screens.transform);
+        Canvas.ForceUpdateCanvases();
+
+        var graphics = screens.GetComponentsInChildren<Graphic>(true);
+        Assert.NotEmpty(graphics);
+        foreach (var g in graphics)
+        {
+            var box = ScreenBox(g);
+            string where = $"{g.gameObject.name} at {box} in {width}x{height}";
+            Assert.True(box.X >= -0.5f && box.Y >= -0.5f && box.Z <= width + 0.5f && box.W <= height + 0.5f, where);
+            if (g is Text text)
+            {
+                Assert.True(text.preferredWidth <= text.rectTransform.rect.width + 0.5f, $"{text.text}: {where}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The bar's counters sit in the top corners of the window whatever its shape: a small margin from the side
+    /// edges, in the row under the level bar, within the window's top band.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_gem_and_key_counters_are_anchored_to_the_top_corners(int width, int height)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt, width, height);
+        screens.keysCounter!.SetActive(true);
+        Canvas.ForceUpdateCanvases();
+        float margin = 0.06f * Math.Min(width, height);
+        var gems = ScreenBox(screens.hud!.transform.Find("Gems")!);
+        var keys = ScreenBox(screens.keysCounter.transform);
+        var bar = ScreenBox(screens.progressFill!.transform.parent!);
+        Assert.InRange(width - gems.Z, 1f, margin);
+        Assert.InRange(keys.X, 1f, margin);
+        foreach (var counter in new[] { gems, keys })
+        {
+            Assert.True(counter.W <= bar.Y, $"a counter at {counter} overlaps the bar at {bar}");
+            Assert.InRange(height - counter.Y, 1f, 0.16f * height);
+        }
+    }
+
+    [Fact]
+    public void The_keys_counter_shows_only_in_a_level_that_holds_a_key()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt);
+        var levels = LevelManager.Instance!;
+        Assert.False(levels.IsLevelWithKey);
+        Assert.False(screens.keysCounter!.activeSelf);
+        Assert.True(screens.hud!.transform.Find("Gems")!.gameObject.activeInHierarchy);
+
+        levels.IncreaseLevel(2);
+        screens = UntilMenu(rt);
+        Assert.True(levels.IsLevelWithKey);
+        Assert.Contains(levels.Keys, k => k.gameObject.activeSelf);
+        Assert.True(screens.keysCounter!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_saved_screenshot_shows_the_notice_for_a_moment_on_real_time()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt);
+        var notice = screens.GetComponentInChildren<ScreenshotNotice>(true)!;
+        Assert.Equal(0f, notice.group!.alpha);
+
+        Time.timeScale = 0f;
+        Application.NotifyScreenshotSaved("shot.png");
+        rt.Loop.Tick(Frame);
+        Assert.True(notice.IsShowing);
+        Assert.Equal(1f, notice.group.alpha);
+        Assert.Equal(ScreenshotNotice.Message, notice.GetComponentInChildren<Text>()!.text);
+
+        rt.Loop.Run((int)((notice.holdSeconds + notice.fadeSeconds * 0.5f) / Frame), Frame);
+        Assert.InRange(notice.group.alpha, 0.1f, 0.9f);
+        rt.Loop.Run((int)(notice.fadeSeconds / Frame) + 2, Frame);
+        Assert.False(notice.IsShowing);
+        Assert.Equal(0f, notice.group.alpha);
+    }
+}
