@@ -27,6 +27,7 @@ public static class SoundRig
 
         var ui = root.AddComponent<UISounds>();
         ui.screens = screens;
+        ui.exitPanel = screens.exitPanel;
         ui.levelEndEvent = PlayAssets.Event(PlayAssets.LevelEnd);
         ui.source = Source(root);
         ui.click = SoundClips.Get(SoundClips.Click);

@@ -11,6 +11,9 @@ namespace Hookstorm.Sounds;
 public sealed class UISounds : Behaviour
 {
     public PlayScreens? screens;
+
+    /// <summary>The pause panel; its opening sounds like a result panel's.</summary>
+    public ExitPanel? exitPanel;
     public Event? levelEndEvent;
     public AudioSource? source;
     public AudioClip? click;
@@ -24,6 +27,7 @@ public sealed class UISounds : Behaviour
     private PlayPhase _phase = PlayPhase.Loading;
     private int _clickFrame = -1;
     private Event? _endSubscribed;
+    private ExitPanel? _exitSubscribed;
 
     protected override void OnEnable()
     {
@@ -32,6 +36,11 @@ public sealed class UISounds : Behaviour
         if (_endSubscribed is not null)
         {
             _endSubscribed.OnInvoked += OnLevelEnd;
+        }
+        _exitSubscribed = exitPanel;
+        if (_exitSubscribed is not null)
+        {
+            _exitSubscribed.Opened += OnPanelOpened;
         }
         if (screens is not null)
         {
@@ -47,7 +56,14 @@ public sealed class UISounds : Behaviour
             _endSubscribed.OnInvoked -= OnLevelEnd;
             _endSubscribed = null;
         }
+        if (_exitSubscribed is not null)
+        {
+            _exitSubscribed.Opened -= OnPanelOpened;
+            _exitSubscribed = null;
+        }
     }
+
+    private void OnPanelOpened() => source?.PlayOneShot(panelOpen, panelVolume);
 
     private void OnButtonClicked(Button button) => Click();
 

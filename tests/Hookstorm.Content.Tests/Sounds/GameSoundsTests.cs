@@ -61,6 +61,26 @@ public sealed class GameSoundsTests
         Assert.DoesNotContain(music, x => x.request.kind == AudioRequestKind.Stop);
     }
 
+    [Fact]
+    public void Opening_the_pause_panel_sounds_like_a_result_panel_even_with_time_stopped()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = Play.GameSceneFixture.OpenMenu(rt);
+        screens.StartLevel();
+        rt.Loop.Run(30, Frame);
+        var recorder = new Recorder();
+        recorder.Drain(0);
+        recorder.Requests.Clear();
+
+        rt.FakeInput!.Tap(KeyCode.Escape);
+        rt.Loop.Tick(Frame);
+        recorder.Drain(1);
+
+        Assert.True(screens.exitPanel!.IsOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Contains(SoundClips.PanelOpen, recorder.Started());
+    }
+
     public static TheoryData<string> Names => [.. SoundClips.Names];
 
     /// <summary>
