@@ -91,9 +91,12 @@ public sealed class Autopilot : Behaviour
                     screens.Retry();
                 }
                 break;
-            default:
+            case PlayPhase.Playing:
                 _levelTime += Time.deltaTime;
                 Fly();
+                break;
+            default:
+                // Loading: the next level is being built; like a player, the pilot waits for its menu.
                 break;
         }
     }
