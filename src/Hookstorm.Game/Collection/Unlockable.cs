@@ -14,9 +14,9 @@ namespace Hookstorm.Collection;
 /// </summary>
 public class Unlockable : Asset
 {
-    public const string ProgressSuffix = "_Progress";
-    public const string LastProgressSuffix = "_LastProgress";
-    public const string JustUnlockedSuffix = "_JustUnlocked";
+    public const string ProgressSuffix = PersistedKeys.UnlockableProgressSuffix;
+    public const string LastProgressSuffix = PersistedKeys.UnlockableLastProgressSuffix;
+    public const string JustUnlockedSuffix = PersistedKeys.UnlockableJustUnlockedSuffix;
 
     /// <summary>Shown while locked.</summary>
     public string Description = "";
