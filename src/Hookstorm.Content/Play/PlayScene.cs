@@ -1,5 +1,6 @@
 using Hookstorm.Actions;
 using Hookstorm.Cameras;
+using Hookstorm.Collection;
 using Hookstorm.Controls;
 using Hookstorm.Economy;
 using Hookstorm.Levels;
@@ -9,9 +10,9 @@ namespace Hookstorm.Content.Play;
 
 /// <summary>
 /// Adds the level loop to the game scene: the level manager with its segments and definitions, the player
-/// spawner, the accounts, the world looks, the camera rig (views 0 run, 2 close framing, 7 giant; anchors
-/// "AnchorR"/"AnchorL" ahead of and above the hero; shakes), the level cover, the controls, the small
-/// screens, their sounds and the music and, when asked, the autopilot.
+/// spawner, the accounts, the titan unlocks and the enemy pool, the world looks, the camera rig (views 0 run,
+/// 2 close framing, 7 giant; anchors "AnchorR"/"AnchorL" ahead of and above the hero; shakes), the level
+/// cover, the controls, the small screens, their sounds and the music and, when asked, the autopilot.
 /// </summary>
 public static class PlayScene
 {
@@ -42,6 +43,16 @@ public static class PlayScene
         spawner.playerTemplate = HeroBuilder.Template();
         spawner.defaultWeapon = HeroBuilder.BladeTemplate();
         spawner.teammatesAtLevelStart = PlayAssets.Int(PlayAssets.TeammatesAtLevelStart);
+
+        // Before the level manager, so that the pool is ready when the first build fills the titan slots.
+        var titanProgression = TitanUnlocks.Progression();
+        var unlockables = root.AddComponent<UnlockableManager>();
+        unlockables.Unlockables = titanProgression;
+        unlockables.levelStartEvent = PlayAssets.Event(PlayAssets.LevelStart);
+        unlockables.levelEndEvent = PlayAssets.Event(PlayAssets.LevelEnd);
+        // The titan kinds are not built yet: the start pool is empty and the unlockables bring no template.
+        var enemies = root.AddComponent<EnemyManager>();
+        enemies.UnlockableEnemies = [.. titanProgression];
 
         var levels = root.AddComponent<LevelManager>();
         levels.CurrentLevelData = PlayAssets.Int(PlayAssets.CurrentLevel);

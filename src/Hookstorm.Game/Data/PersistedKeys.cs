@@ -34,6 +34,11 @@ public static class PersistedKeys
     /// <summary>The gems of that won level not yet banked, else 0.</summary>
     public const string PendingWinGems = "PendingWin_Gems";
 
+    /// <summary>Suffixes of an unlockable's three saved values, after the unlockable's asset name.</summary>
+    public const string UnlockableProgressSuffix = "_Progress";
+    public const string UnlockableLastProgressSuffix = "_LastProgress";
+    public const string UnlockableJustUnlockedSuffix = "_JustUnlocked";
+
     public const string UnlockRandomCostFormat = "Unlock_Random_Cost_{0}_{1}";
     public const string EconomyRandomUnlockedCountFormat = "Economy_Random_Unlocked_{0}_Count";
     public const string EconomyRvUnlockedCountFormat = "Economy_Rv_Unlocked_{0}_Count";
@@ -63,9 +68,9 @@ public static class PersistedKeys
         new("<asset names in SavedBoolDatas>", PersistedValueType.Bool, "false", "DataManager"),
         new("<asset names of the gems and player-keys values>", PersistedValueType.Int, "0", "CurrencyManager"),
         new("<asset names of the gallery selections: character, weapon, rope>", PersistedValueType.Int, "0", "UIGallery"),
-        new("<asset name of an unlockable's progress>", PersistedValueType.Float, "0", "Unlockable"),
-        new("<asset name of an unlockable's last progress>", PersistedValueType.Float, "0", "Unlockable"),
-        new("<asset name of an unlockable's just-unlocked flag>", PersistedValueType.Bool, "false", "Unlockable"),
+        new("<unlockable asset name>" + UnlockableProgressSuffix, PersistedValueType.Float, "0", "Unlockable"),
+        new("<unlockable asset name>" + UnlockableLastProgressSuffix, PersistedValueType.Float, "0", "Unlockable"),
+        new("<unlockable asset name>" + UnlockableJustUnlockedSuffix, PersistedValueType.Bool, "false", "Unlockable"),
         new(UnlockRandomCostFormat, PersistedValueType.Int, "<set by the gallery prices>", "GalleryParams, UIGallery"),
         new("<asset names of watched-video counts and of the get-more-gems value>", PersistedValueType.Int, "<set by the gallery prices>", "GalleryParams, UIGallery"),
         new("<asset names of the incremental upgrade values>", PersistedValueType.Int, "<set by the incremental upgrades>", "incremental upgrades"),

@@ -71,7 +71,8 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
     private Vector3 _endPosition;
     private readonly List<LevelKey> _keys = [];
     private readonly List<LevelKey> _segmentKeys = [];
-    private int _spawnedTitans;
+    private readonly List<GameObject> _titans = [];
+    private readonly List<IEnemySlot> _segmentSlots = [];
     private Coroutine? _buildRoutine;
     private Coroutine? _pendingWin;
 
@@ -113,6 +114,9 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
 
     /// <summary>Keys found in the current level's segments.</summary>
     public IReadOnlyList<LevelKey> Keys => _keys;
+
+    /// <summary>The titans the current level's slots created at its build, by ascending z (some may be gone since).</summary>
+    public IReadOnlyList<GameObject> Titans => _titans;
 
     public PlayerController? player => PlayerSpawner.Instance?.currentPlayer;
 
@@ -331,13 +335,15 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         segments.AddRange(CurrentLevelDefinition.SpawnLevel(start.endPivot.position, this));
 
         _keys.Clear();
-        _spawnedTitans = 0;
+        _titans.Clear();
         foreach (var segment in segments)
         {
             spawnedBlocks.Enqueue(segment);
+            CollectTitans(segment);
             segment.gameObject.GetComponentsInChildren(true, _segmentKeys);
             _keys.AddRange(_segmentKeys);
         }
+        _titans.Sort(static (a, b) => a.transform.position.Z.CompareTo(b.transform.position.Z));
         // Captive civilians ride on titans; without titans in the segments there are none to pick.
         spawnedCivilians = 0;
 
@@ -362,7 +368,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         }
         if (SpawnedTitansData is not null)
         {
-            SpawnedTitansData.Value = _spawnedTitans;
+            SpawnedTitansData.Value = _titans.Count;
         }
         gameWin = false;
         ForgetPendingWin();
@@ -372,6 +378,19 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         if (transition.IsAlive())
         {
             transition!.FadeIn(CoverLiftDelay, null);
+        }
+    }
+
+    /// <summary>Adds the titans that <paramref name="segment"/>'s slots created when it was.</summary>
+    private void CollectTitans(LevelSegment segment)
+    {
+        segment.gameObject.GetComponentsInChildren(true, _segmentSlots);
+        foreach (var slot in _segmentSlots)
+        {
+            if (slot.SpawnedEnemy.IsAlive())
+            {
+                _titans.Add(slot.SpawnedEnemy!);
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using Hookstorm.Collection;
 using Hookstorm.Content.Scenes;
 using Hookstorm.Data;
 using Hookstorm.Economy;
@@ -124,6 +125,9 @@ public sealed class SavedProgressTests
             Assert.Equal(1, LevelManager.Instance!.CurrentLevel);
             Assert.Equal("Level 2", MenuLevel(screens));
             Assert.Equal(8, CurrencyManager.Instance!.Gems.Value);
+            // The win stepped the titan progression once, and that step was stored with the win.
+            var titan = UnlockableManager.Instance!.NextUnlockable!;
+            Assert.Equal(titan.ProgressStep, titan.Progress.Value);
             Preferences.Save();
             Assert.Equal(1, survivor.Saved[levelKey].Int);
             Assert.Equal(-1, survivor.Saved[PersistedKeys.PendingWinLevel].Int);
