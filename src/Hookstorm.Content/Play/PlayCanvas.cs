@@ -87,6 +87,7 @@ public static class PlayCanvas
             "Game over", 110, new Color(1f, 0.45f, 0.4f, 1f));
         screens.retryButton = Button(over.transform, "Retry", new Vector2(0f, -300f), new Vector2(540f, 170f), Accent, "Try again", ButtonText, 72);
         SwingPromptBuilder.Build(root.transform);
+        ComboPopupBuilder.Build(root.transform);
 
         screens.exitPanel = ExitPanel(root, controls);
         Notice(root.transform);

@@ -289,6 +289,10 @@ public static class TrackBuilder
 
     private static void GemLine(Transform t, float z, float x, float y, int count, float spacing)
     {
+        // The line's ends are marked for level design; the gems themselves stay children of the segment.
+        var line = new GameObject("GemLine", t).AddComponent<Line>();
+        line.p0 = new Vector3(x, y, z);
+        line.p1 = new Vector3(x, y, z + (count - 1) * spacing);
         for (int i = 0; i < count; i++)
         {
             Gem(t, new Vector3(x, y, z + i * spacing), GemPickupRadius);

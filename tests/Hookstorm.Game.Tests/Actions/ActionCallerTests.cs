@@ -59,4 +59,27 @@ public sealed class ActionCallerTests
             Assert.Empty(Buttons());
         }
     }
+
+    [Fact]
+    public void An_idle_character_triggers_its_idle_action_once_at_start_with_itself_as_root_origin_and_target()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var captive = new GameObject("Captive");
+        captive.SetActive(false);
+        var probe = new GameObject("Wave", captive.transform).AddComponent<ActionProbe>();
+        captive.AddComponent<Hookstorm.Player.CharacterController>().idleAction = probe;
+        captive.SetActive(true);
+        Assert.Empty(probe.Runs);
+
+        rt.Loop.Run(3, 0.02f);
+        captive.SetActive(false);
+        captive.SetActive(true);
+        rt.Loop.Run(2, 0.02f);
+
+        var run = Assert.Single(probe.Runs);
+        Assert.Same(captive, run.root);
+        Assert.Same(captive, run.origin);
+        Assert.Same(captive, run.target);
+        Assert.Empty(run.extraData);
+    }
 }
