@@ -36,8 +36,9 @@ public sealed class PlayTimescaleAction : ActionComponent
                 {
                     yield break;
                 }
-                elapsed += Time.unscaledDeltaTime;
+                // The real time of the frame that has just passed, so the curve's clock starts at the trigger.
                 yield return null;
+                elapsed += Time.unscaledDeltaTime;
             }
         }
         Apply(p.TimescaleCurve.Evaluate(1f), written);
