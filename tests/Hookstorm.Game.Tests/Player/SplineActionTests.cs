@@ -201,4 +201,27 @@ public sealed class SplineActionTests
 
         Assert.InRange(copy.percent, 0.5f, 0.5f + Dt);
     }
+
+    [Fact]
+    public void A_copied_chain_flies_along_its_own_copy_of_the_spline()
+    {
+        using var rt = NewRuntime();
+        var template = new GameObject("Titan");
+        var spline = Straight();
+        spline.transform.SetParent(template.transform, false);
+        var anchor = new GameObject("Nape", template.transform).transform;
+        var fly = new GameObject("Fly", template.transform).AddComponent<MovePlayerSplineAction>();
+        fly.parameters = new MovePlayerSplineActionParameters { Spline = spline };
+        var shoot = new GameObject("Shoot", template.transform).AddComponent<ShootODMHookAction>();
+        shoot.parameters = new ShootODMHookActionParameters { HookAnchor1 = anchor, HookAnchor2 = anchor };
+
+        var copy = Object.Instantiate(template, new Vector3(20f, 0f, 0f), Quaternion.Identity);
+        var copiedFly = copy.GetComponentInChildren<MovePlayerSplineAction>()!;
+        var copiedShoot = copy.GetComponentInChildren<ShootODMHookAction>()!;
+
+        Assert.Same(copy.GetComponentInChildren<BezierSpline>(), copiedFly.parameters.Spline);
+        Assert.Same(copy.transform.Find("Nape"), copiedShoot.parameters.HookAnchor1);
+        Assert.Same(spline, fly.parameters.Spline);
+        Assert.Equal(new Vector3(20f, 0f, 8f), copiedFly.parameters.Spline!.GetPoint(1f));
+    }
 }
