@@ -23,6 +23,9 @@ public abstract class ActionComponent : Behaviour, IAction
     {
     }
 
+    /// <summary>Notes a run in the log: the action's kind and its object's name. Game actions call it on their first step.</summary>
+    protected void LogAction() => Debug.Log(string.Concat(GetType().Name, " ", name));
+
     /// <summary>Repetitions of a composite: −1 (endless) for a negative <paramref name="loops"/>, else <paramref name="loops"/> + 1.</summary>
     public static int RepetitionsOf(int loops) => loops < 0 ? -1 : loops + 1;
 }

@@ -1,0 +1,6 @@
+using Hookstorm.Actions;
+
+namespace Hookstorm.Player;
+
+/// <summary>No settings.</summary>
+public sealed record DisconnectHookActionParameters : IActionParameters;
