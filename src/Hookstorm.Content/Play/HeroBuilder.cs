@@ -156,6 +156,8 @@ public static class HeroBuilder
         hero.movingParticles = SpeedLines(root.transform);
         hero.onGroundedParticles = LandingPuff(root.transform);
         hero.nearFloorParticles = NearFloorDust(root.transform);
+        FeedbackEffects.AddBlobShadow(root);
+        FeedbackEffects.AddRopeRelease(odm);
     }
 
     /// <summary>

@@ -42,8 +42,9 @@ public static class PlayCanvas
         screens.progressFill = fillImage;
         Counter(Rect("Keys", hud, new Vector2(0.5f, 0.5f), new Vector2(-300f, -30f), new Vector2(420f, 70f)),
             "Keys {0}/3", PlayAssets.CurrentLevelKeys, 0, 46, Accent, TextAnchor.MiddleLeft);
-        Counter(Rect("Gems", hud, new Vector2(0.5f, 0.5f), new Vector2(300f, -30f), new Vector2(420f, 70f)),
-            "+{0} gems", PlayAssets.CurrentLevelGems, 0, 46, GemColor, TextAnchor.MiddleRight);
+        var gems = Rect("Gems", hud, new Vector2(0.5f, 0.5f), new Vector2(300f, -30f), new Vector2(420f, 70f));
+        Counter(gems, "+{0} gems", PlayAssets.CurrentLevelGems, 0, 46, GemColor, TextAnchor.MiddleRight);
+        FeedbackEffects.AddGemFlight(root.GetComponent<RectTransform>()!, gems);
 
         var menu = Rect("Menu", root.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
         screens.menu = menu.gameObject;
