@@ -68,14 +68,15 @@ public static class FeedbackEffects
     {
         var ps = Burst("Pop", gem, GemCyan, p =>
         {
-            p.main.startLifetime = new ParticleSystem.MinMaxCurve(0.25f, 0.45f);
-            p.main.startSpeed = new ParticleSystem.MinMaxCurve(3f, 6f);
-            p.main.startSize = new ParticleSystem.MinMaxCurve(0.15f, 0.35f);
+            p.main.startLifetime = new ParticleSystem.MinMaxCurve(0.3f, 0.5f);
+            p.main.startSpeed = new ParticleSystem.MinMaxCurve(4f, 8f);
+            p.main.startSize = new ParticleSystem.MinMaxCurve(0.3f, 0.6f);
+            p.main.startColor = new ParticleSystem.MinMaxGradient(GemCyan, Color.white);
             p.main.simulationSpace = ParticleSystemSimulationSpace.World;
-            p.emission.SetBursts([new ParticleSystem.Burst(0f, 12)]);
+            p.emission.SetBursts([new ParticleSystem.Burst(0f, 16)]);
             p.shape.shapeType = ParticleSystemShapeType.Sphere;
             p.shape.radius = 0.3f;
-        }, _gemPop ??= ParticleMaterial("GemPop"));
+        }, _gemPop ??= ParticleMaterial("GemPop", additive: false));
         ps.gameObject.SetActive(false);
         return ps;
     }
@@ -94,7 +95,7 @@ public static class FeedbackEffects
         for (int i = 0; i < icons.Length; i++)
         {
             var rt = new GameObject("GemIcon", layer.transform).AddComponent<RectTransform>();
-            rt.sizeDelta = new Vector2(64f, 64f);
+            rt.sizeDelta = new Vector2(84f, 84f);
             var image = rt.gameObject.AddComponent<Image>();
             image.sprite = _gemIcon ??= Sprite.Create("GemIcon", GemTexture());
             image.raycastTarget = false;
@@ -118,18 +119,18 @@ public static class FeedbackEffects
         celebration.levelStartEvent = PlayAssets.Event(PlayAssets.LevelStart);
         celebration.burst = Burst("FinishBurst", host.transform, Color.white, ps =>
         {
-            ps.main.startLifetime = new ParticleSystem.MinMaxCurve(0.9f, 1.5f);
-            ps.main.startSpeed = new ParticleSystem.MinMaxCurve(7f, 14f);
-            ps.main.startSize = new ParticleSystem.MinMaxCurve(0.25f, 0.5f);
+            ps.main.startLifetime = new ParticleSystem.MinMaxCurve(1.2f, 2f);
+            ps.main.startSpeed = new ParticleSystem.MinMaxCurve(9f, 16f);
+            ps.main.startSize = new ParticleSystem.MinMaxCurve(0.4f, 0.8f);
             ps.main.startColor = new ParticleSystem.MinMaxGradient(new Color(1f, 0.78f, 0.2f, 1f), new Color(0.35f, 0.9f, 1f, 1f));
             ps.main.gravityModifier = 1.2f;
             ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-            ps.emission.SetBursts([new ParticleSystem.Burst(0f, 70)]);
+            ps.emission.SetBursts([new ParticleSystem.Burst(0f, 90)]);
             ps.shape.shapeType = ParticleSystemShapeType.Hemisphere;
             ps.shape.radius = 0.6f;
             // The hemisphere opens along +z: turned to open upward.
             ps.transform.rotation = QuaternionUtil.Euler(-90f, 0f, 0f);
-        });
+        }, ParticleMaterial("FinishBurst", additive: false));
         return celebration;
     }
 
@@ -153,8 +154,9 @@ public static class FeedbackEffects
         return ps;
     }
 
-    private static Material ParticleMaterial(string name) =>
-        new(ShaderKind.Particle, Color.white) { name = name, additive = true, mainTexture = _dot ??= SoftDot() };
+    /// <summary>Additive sparks glow; blended ones keep their colour on a bright ground.</summary>
+    private static Material ParticleMaterial(string name, bool additive = true) =>
+        new(ShaderKind.Particle, Color.white) { name = name, additive = additive, transparent = !additive, mainTexture = _dot ??= SoftDot() };
 
     /// <summary>A white disc whose alpha falls off to the rim, so particle quads read as round sparks.</summary>
     private static Texture2D SoftDot()
@@ -173,23 +175,23 @@ public static class FeedbackEffects
         return tex;
     }
 
-    /// <summary>A cut gem seen from the front: a cyan diamond with a lighter upper facet and a soft edge.</summary>
+    /// <summary>A cut gem seen from the front: a diamond with a light upper facet, a deep lower one and a white rim, readable on sky and walls.</summary>
     private static Texture2D GemTexture()
     {
-        const int size = 48;
+        const int size = 64;
         var tex = new Texture2D(size, size) { name = "Gem Icon" };
+        var upper = new Color(0.6f, 0.97f, 1f, 1f);
+        var lower = new Color(0.1f, 0.6f, 0.85f, 1f);
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
                 float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float d = MathF.Abs(dx) * 1.15f + MathF.Abs(dy);
-                float a = Mathf.Clamp01((1f - d) * 12f);
+                float d = MathF.Abs(dx) * 1.2f + MathF.Abs(dy);
+                float a = Mathf.Clamp01((1f - d) * 16f);
                 // Row 0 is the top: the upper half catches the light.
-                float light = dy < 0f ? 1f : 0.72f;
-                float rim = d > 0.8f ? 0.85f : 1f;
-                var c = GemCyan * (light * rim);
-                tex.SetPixel(x, y, new Color(Math.Min(1f, c.r + 0.1f), Math.Min(1f, c.g), Math.Min(1f, c.b), a));
+                var c = d > 0.8f ? Color.white : dy < 0f ? upper : lower;
+                tex.SetPixel(x, y, new Color(c.r, c.g, c.b, a));
             }
         }
         tex.Apply();

@@ -21,7 +21,7 @@ public sealed class BlobShadow : Behaviour
     public float rayStartHeight = 0.5f;
 
     /// <summary>Height above the ground, in metres, at which the shadow has faded out (10 to 40).</summary>
-    public float maxHeight = 24f;
+    public float maxHeight = 30f;
 
     /// <summary>Diameter of the disc, in metres, with the object on the ground.</summary>
     public float groundSize = 1.2f;
@@ -79,9 +79,7 @@ public sealed class BlobShadow : Behaviour
         }
         Height = Math.Max(0f, hit.distance - rayStartHeight);
         float t = Mathf.Clamp01(Height / Math.Max(maxHeight, 1e-3f));
-        // Fades a little faster than linear so high jumps read as high.
-        float fade = (1f - t) * (1f - t);
-        Opacity = groundOpacity * fade;
+        Opacity = groundOpacity * (1f - t);
         if (Opacity <= 0.001f)
         {
             Hide();
