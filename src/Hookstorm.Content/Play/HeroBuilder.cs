@@ -162,6 +162,8 @@ public static class HeroBuilder
         hero.onGroundedParticles = LandingPuff(root.transform);
         hero.nearFloorParticles = NearFloorDust(root.transform);
         Sounds.SoundRig.AttachToHero(root, hero, odm);
+        FeedbackEffects.AddBlobShadow(root);
+        FeedbackEffects.AddRopeRelease(odm);
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ public static class PlayAssets
     public const string CurrentLevelKeys = "CurrentLevelKeys";
     public const string CurrentLevelGems = "CurrentLevelGems";
     public const string GemsCollected = "GemsCollected";
+
+    /// <summary>Raised by every gem picked up, with its world position.</summary>
+    public const string GemPickedUp = "GemPickedUp";
     public const string TeammatesAtLevelStart = "TeammatesAtLevelStart";
     public const string LevelFail = PlayerControllerMain.LevelFailEvent;
 
@@ -35,4 +38,6 @@ public static class PlayAssets
     public static Vector2Data Vector2(string name) => DataAssets.Get<Vector2Data>(name);
 
     public static Event Event(string name) => DataAssets.Get<Event>(name);
+
+    public static Vector3Event Vector3Event(string name) => DataAssets.Get<Vector3Event>(name);
 }

@@ -62,6 +62,7 @@ public static class PlayCanvas
         var gems = Rect("Gems", hud, Vector2.One, new Vector2(-Margin, -Margin - 140f), CounterSize, pivot: Vector2.One);
         Img(gems.gameObject, Plate);
         Counter(Stretch("Label", gems), "+{0} gems", PlayAssets.CurrentLevelGems, 0, 60, GemColor, TextAnchor.MiddleCenter);
+        FeedbackEffects.AddGemFlight(root.GetComponent<RectTransform>()!, gems);
 
         var menu = Rect("Menu", root.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
         screens.menu = menu.gameObject;

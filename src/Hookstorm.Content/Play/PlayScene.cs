@@ -73,6 +73,7 @@ public static class PlayScene
         levels.endLevelPrefab = TrackBuilder.Finish();
         levels.OnLevelEndActions = BuildLevelEndActions(root.transform);
         root.AddComponent<WorldAtmosphere>();
+        FeedbackEffects.AddFinishCelebration(root);
 
         var cover = PlayCanvas.Cover();
 

@@ -339,7 +339,10 @@ public static class TrackBuilder
         trigger.radius = radius;
         trigger.isTrigger = true;
         var model = Shapes.Part("Model", gem.transform, MeshBuilder.Sphere(0.45f, GemColor, 4, 2), Vector3.Zero, euler: new Vector3(0f, 45f, 0f));
-        gem.AddComponent<Gem>().model = model;
+        var pickup = gem.AddComponent<Gem>();
+        pickup.model = model;
+        pickup.collectFx = FeedbackEffects.GemPop(gem.transform);
+        pickup.pickedUpEvent = PlayAssets.Vector3Event(PlayAssets.GemPickedUp);
     }
 
     /// <summary>A building front across part of the track that the hero climbs; its top is ground to land on.</summary>

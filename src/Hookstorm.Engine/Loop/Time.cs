@@ -29,10 +29,24 @@ public static class Time
 
     public static float smoothDeltaTime => S.deltaTime;
 
+    /// <summary>
+    /// Seconds of game time per physics step (at least 0.0001). A new step keeps the fraction of a step already
+    /// accumulated, so a step changed together with the time scale (slow motion) neither bunches nor skips
+    /// steps, and changing both back gives back the cadence the steps had before.
+    /// </summary>
     public static float fixedDeltaTime
     {
         get => S.fixedDeltaTime;
-        set => S.fixedDeltaTime = Math.Max(value, 0.0001f);
+        set
+        {
+            var s = S;
+            float step = Math.Max(value, 0.0001f);
+            if (step != s.fixedDeltaTime)
+            {
+                s.accumulator *= step / (double)s.fixedDeltaTime;
+                s.fixedDeltaTime = step;
+            }
+        }
     }
 
     public static float fixedUnscaledDeltaTime => S.fixedDeltaTime;

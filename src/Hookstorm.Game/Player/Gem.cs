@@ -1,5 +1,6 @@
 using Hookstorm.Toolkit;
 using Hookstorm.Economy;
+using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Player;
 
@@ -10,6 +11,9 @@ public sealed class Gem : Behaviour
     public GameObject? model;
     public ParticleSystem? collectFx;
     public int value = 1;
+
+    /// <summary>The pickup channel: raised with the gem's world position when it is collected (the flight to the counter, a sound).</summary>
+    public Vector3Event? pickedUpEvent;
 
     protected override void Awake()
     {
@@ -37,6 +41,7 @@ public sealed class Gem : Behaviour
             currency.CurrentLevelGems.Value = MathUtilities.SaturatingAdd(currency.CurrentLevelGems.Value, value);
             currency.GemsCollected.Value = MathUtilities.SaturatingAdd(currency.GemsCollected.Value, value);
         }
+        pickedUpEvent?.Invoke(transform.position);
         Destroy(gameObject);
     }
 }

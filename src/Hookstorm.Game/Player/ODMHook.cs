@@ -22,6 +22,12 @@ public sealed class ODMHook : Behaviour
     public event Action<ODMHook>? OnHookDettached;
     public event Action<ODMHook>? OnShootingHook;
 
+    /// <summary>
+    /// Raised when a hook that was out (flying or holding its anchor) is called back, before the head moves:
+    /// the head still marks where the rope let go. A detach at home raises nothing.
+    /// </summary>
+    public event Action<ODMHook>? OnHookReleased;
+
     private bool _out;
 
     /// <summary>True from a shot until the next detach: the head is on its way to the anchor or holds there.</summary>
@@ -43,7 +49,12 @@ public sealed class ODMHook : Behaviour
 
     public void DettachHook()
     {
+        bool wasOut = _out;
         _out = false;
+        if (wasOut && hookTransform is not null)
+        {
+            OnHookReleased?.Invoke(this);
+        }
         StopTravel();
         hookCoroutine = StartCoroutine(TravelBack(0.001f));
     }
