@@ -61,7 +61,7 @@ public static class SlicingSandbox
     /// <summary>The titan's static copy: sliceable, its pieces left hanging (no gravity) on kinematic bodies that a burst sets free.</summary>
     public static GameObject Titan()
     {
-        var titan = Solid("Titan", SandboxTitan.Mesh(), TitanPosition);
+        var titan = Solid("Titan", SandboxTitan.Mesh(), TitanPosition, yaw: 18f);
         titan.AddComponent<MeshCollider>().sharedMesh = titan.GetComponent<MeshFilter>()!.sharedMesh;
         titan.AddComponent<Rigidbody>().isKinematic = true;
         titan.AddComponent<Sliceable>();

@@ -10,7 +10,7 @@ namespace Hookstorm.Content.Sandboxes;
 internal sealed class SwipeBench : Behaviour
 {
     /// <summary>Metres the two pieces of a cut are pushed apart.</summary>
-    public const float ApartMetres = 0.14f;
+    public const float ApartMetres = 0.35f;
 
     /// <summary>Seconds from a burst until the next titan stands.</summary>
     public const float StandDelay = 1.5f;
