@@ -16,6 +16,7 @@ public static class ContentCatalog
         ArgumentNullException.ThrowIfNull(options);
         Torvi.CorePc.ChannelName = options.Channel;
         Play.PlayScene.Options = options;
+        Play.CutEffects.Register();
         int splash = SceneManager.RegisterScene(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
         int boot = SceneManager.RegisterScene(Scenes.BootScene.Name, Scenes.BootScene.Build);
         SceneManager.RegisterScene(Scenes.GameScene.Name, Scenes.GameScene.Build);

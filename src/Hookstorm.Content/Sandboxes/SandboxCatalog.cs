@@ -16,6 +16,7 @@ public static class SandboxCatalog
         ("ui", UiSandbox.Build),
         ("effects", EffectsSandbox.Build),
         ("cutting", CuttingSandbox.Build),
+        ("slicing", SlicingSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);
