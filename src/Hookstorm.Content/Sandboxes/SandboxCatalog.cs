@@ -16,6 +16,7 @@ public static class SandboxCatalog
         ("ui", UiSandbox.Build),
         ("effects", EffectsSandbox.Build),
         ("cutting", CuttingSandbox.Build),
+        ("titans", TitanSandbox.Build),
         ("slicing", SlicingSandbox.Build),
     ];
 
