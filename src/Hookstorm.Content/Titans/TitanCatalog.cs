@@ -105,7 +105,7 @@ public static class TitanCatalog
         },
         TitanKind.Hunchback => new TitanShape
         {
-            Height = 11f,
+            Height = 12.5f,
             Legs = 0.38f, Torso = 0.36f, Neck = 0.07f, Head = 0.19f,
             Shoulders = 0.3f, HipWidth = 0.2f, Depth = 0.15f, Belly = 1.45f, Arms = 0.55f, Limb = 0.07f, Fist = 0.09f,
             Hunch = 28f,

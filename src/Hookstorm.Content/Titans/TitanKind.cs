@@ -12,7 +12,7 @@ public enum TitanKind
     /// <summary>A 12 m brute with wide shoulders, a deep chest and heavy fists.</summary>
     Bruiser,
 
-    /// <summary>An 11 m titan bent forward over a belly, long arms hanging low.</summary>
+    /// <summary>A 12.5 m titan bent forward over a belly, long arms hanging low.</summary>
     Hunchback,
 
     /// <summary>The 17.5 m elder: broad, grey-bearded and slow.</summary>
