@@ -17,6 +17,7 @@ public static class SandboxCatalog
         ("effects", EffectsSandbox.Build),
         ("cutting", CuttingSandbox.Build),
         ("titans", TitanSandbox.Build),
+        ("kill", KillSandbox.Build),
         ("slicing", SlicingSandbox.Build),
     ];
 

@@ -58,8 +58,8 @@ public static class KillChains
 
         var (slow, flightTime) = variant switch
         {
-            KillChainVariant.Dive => (0.22f, 0.7f),
-            KillChainVariant.Spiral => (0.18f, 0.65f),
+            KillChainVariant.Dive => (0.22f, 0.5f),
+            KillChainVariant.Spiral => (0.18f, 0.5f),
             _ => (0.3f, 0.5f),
         };
         var t = chain.transform;
@@ -91,7 +91,7 @@ public static class KillChains
             }
             steps.Add(Gems(t, focus));
         }
-        steps.Add(Delay(t, 0.45f));
+        steps.Add(Delay(t, 0.3f));
         steps.Add(TimeScale(t, "SpeedUp", 0.5f, slow, 1f));
         steps.Add(Velocity(t, "GiveVelocityBack", store: false));
         steps.Add(Step<ReturnToPreviousCameraAction>(t, "BackToRun", a => a.parameters = new ReturnToPreviousCameraActionParameters { Time = 0.6f, WaitFinish = false }));
@@ -166,15 +166,15 @@ public static class KillChains
         ps.main.duration = 0.3f;
         ps.main.startLifetime = new ParticleSystem.MinMaxCurve(0.8f, 1.3f);
         ps.main.startSpeed = new ParticleSystem.MinMaxCurve(8f, 16f);
-        ps.main.startSize = new ParticleSystem.MinMaxCurve(0.5f, 1f);
+        ps.main.startSize = new ParticleSystem.MinMaxCurve(0.3f, 0.6f);
         ps.main.gravityModifier = 1.2f;
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.main.startColor = new ParticleSystem.MinMaxGradient(new Color(0.35f, 0.9f, 1f, 1f), Color.white);
+        ps.main.startColor = new ParticleSystem.MinMaxGradient(new Color(0.35f, 0.9f, 1f, 1f), new Color(0.1f, 0.55f, 0.95f, 1f));
         ps.emission.rateOverTime = 0f;
         ps.emission.SetBursts([new ParticleSystem.Burst(0f, 40)]);
         ps.shape.shapeType = ParticleSystemShapeType.Sphere;
         ps.shape.radius = 1f;
-        root.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = "TitanGems", additive = true };
+        root.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = "TitanGems", transparent = true };
         var shower = root.AddComponent<GemShower>();
         shower.pickedUpEvent = PlayAssets.Vector3Event(PlayAssets.GemPickedUp);
     });
