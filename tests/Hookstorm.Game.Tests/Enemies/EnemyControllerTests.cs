@@ -153,13 +153,22 @@ public sealed class EnemyControllerTests
         Assert.False(t.Group.used);
     }
 
-    [Fact]
-    public void A_hero_running_into_the_kill_spot_plays_a_copy_of_the_kill_chain_on_itself_while_killing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hero_running_into_the_kill_spot_or_with_the_power_up_into_any_part_plays_a_copy_of_the_kill_chain_on_itself_while_killing(bool powerUp)
     {
         using var rt = NewRuntime();
         var killed = KillCounter();
-        var f = new HeroFixture();
-        var t = new TitanFixture(1, new Vector3(20f, 0f, 12f), new Vector3(0f, 0.9f, 12f));
+        var f = new HeroFixture(h =>
+        {
+            h.powerUpActive = Assets.Create<BoolData>("PowerUpActive");
+            h.powerUpActive.Value = powerUp;
+        });
+        // With the power-up the body stands in the way and the spot is out of reach above it.
+        var t = powerUp
+            ? new TitanFixture(1, new Vector3(0f, -0.5f, 12f), new Vector3(0f, 20f, 12f))
+            : new TitanFixture(1, new Vector3(20f, 0f, 12f), new Vector3(0f, 0.9f, 12f));
         var glowParent = t.Kill.transform.parent;
 
         int frames = 0;
