@@ -3,6 +3,7 @@ using Hookstorm.Actions;
 using Hookstorm.Cameras;
 using Hookstorm.Data;
 using Hookstorm.Economy;
+using Hookstorm.Enemies;
 using Hookstorm.Player;
 using Hookstorm.Toolkit;
 using Hookstorm.UI;
@@ -62,6 +63,12 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
     /// <summary>A level carries a key only while the player holds at most this many keys.</summary>
     private const int MostKeysHeldForKeyLevel = 2;
 
+    /// <summary>A titan is passed over for a civilian when a uniform draw in [0, 1] is at most this.</summary>
+    private const float CivilianSkipChance = 0.25f;
+
+    /// <summary>Captive civilians a level holds at most.</summary>
+    private const int MostCiviliansPerLevel = 4;
+
     /// <summary>Seconds the camera takes to reach the level's view at a rebuild: a cut.</summary>
     private const float LevelViewCutTime = 0.01f;
 
@@ -72,6 +79,9 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
     private readonly List<LevelKey> _keys = [];
     private readonly List<LevelKey> _segmentKeys = [];
     private readonly List<GameObject> _titans = [];
+    private readonly List<EnemyAnimator> _titanAnimators = [];
+    private readonly List<EnemyAnimator> _groupAnimators = [];
+    private int _spawnedTitanCount;
     private readonly List<IEnemySlot> _segmentSlots = [];
     private Coroutine? _buildRoutine;
     private Coroutine? _pendingWin;
@@ -336,6 +346,8 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
 
         _keys.Clear();
         _titans.Clear();
+        _titanAnimators.Clear();
+        _spawnedTitanCount = 0;
         foreach (var segment in segments)
         {
             spawnedBlocks.Enqueue(segment);
@@ -344,8 +356,12 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
             _keys.AddRange(_segmentKeys);
         }
         _titans.Sort(static (a, b) => a.transform.position.Z.CompareTo(b.transform.position.Z));
-        // Captive civilians ride on titans; without titans in the segments there are none to pick.
+        _titanAnimators.Sort(static (a, b) => a.transform.position.Z.CompareTo(b.transform.position.Z));
         spawnedCivilians = 0;
+        if (!IsGiantLevel && !IsBossLevel)
+        {
+            PickCivilians();
+        }
 
         _endPosition = segments[^1].endPivot.position;
         PlaceKey();
@@ -368,7 +384,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         }
         if (SpawnedTitansData is not null)
         {
-            SpawnedTitansData.Value = _titans.Count;
+            SpawnedTitansData.Value = _spawnedTitanCount;
         }
         gameWin = false;
         ForgetPendingWin();
@@ -389,7 +405,24 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         {
             if (slot.SpawnedEnemy.IsAlive())
             {
-                _titans.Add(slot.SpawnedEnemy!);
+                var group = slot.SpawnedEnemy!;
+                _titans.Add(group);
+                group.GetComponentsInChildren(true, _groupAnimators);
+                _titanAnimators.AddRange(_groupAnimators);
+                // A group of two counts two, as its kill does; a bare template still counts as one.
+                _spawnedTitanCount += Math.Max(1, _groupAnimators.Count);
+            }
+        }
+    }
+
+    /// <summary>Nearest titans first, each with a 3 in 4 chance, asks for captive civilians: at most <see cref="MostCiviliansPerLevel"/>.</summary>
+    private void PickCivilians()
+    {
+        foreach (var titan in _titanAnimators)
+        {
+            if (Random.value > CivilianSkipChance && spawnedCivilians < MostCiviliansPerLevel && titan.IsAlive() && titan.SpawnIAPlayer())
+            {
+                spawnedCivilians++;
             }
         }
     }

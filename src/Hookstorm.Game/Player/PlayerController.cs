@@ -22,6 +22,9 @@ public class PlayerController : Behaviour
 
     public PlayerGraphics? graphics;
 
+    /// <summary>The teammates following this character, in the order they joined (their formation slots).</summary>
+    public readonly List<IAPlayerController> attachedPlayers = [];
+
     private Action<MeshInfo>? _onSkinChanged;
     private Action<List<Weapon>>? _onWeaponChanged;
 
@@ -81,6 +84,11 @@ public class PlayerController : Behaviour
     }
 
     public virtual void SetKilling(bool value)
+    {
+    }
+
+    /// <summary>Takes <paramref name="teammate"/> into this character's formation; only the hero keeps a formation.</summary>
+    public virtual void AttachPlayer(IAPlayerController teammate)
     {
     }
 

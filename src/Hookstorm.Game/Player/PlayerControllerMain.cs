@@ -134,6 +134,7 @@ public partial class PlayerControllerMain : PlayerController
         {
             odmController.OnHooksAttached -= OnODMAttached;
         }
+        DestroyAttachedPlayers();
     }
 
     public void SubscribeInput()
@@ -176,6 +177,7 @@ public partial class PlayerControllerMain : PlayerController
         movingParticles?.Stop();
         if (value)
         {
+            KnockTeammates();
             knockedElapsed = 0f;
             isClimbing = false;
             SetSwing(false);
@@ -221,10 +223,12 @@ public partial class PlayerControllerMain : PlayerController
         SetSwing(false);
         SetKilling(false);
         SetKnocked(false);
+        DestroyAttachedPlayers();
         if (powerUpActive is not null)
         {
             powerUpActive.Value = false;
         }
+        ClearPowerUpLooks();
     }
 
     /// <summary>The game over: the hero lies knocked, the game-over screen shows and the try is counted.</summary>

@@ -1,0 +1,156 @@
+using Hookstorm.Enemies;
+using Hookstorm.Toolkit;
+
+namespace Hookstorm.Player;
+
+/// <summary>
+/// What the hero does with titans and the formation behind it: a titan's "Kill" spot (or any part of it while the
+/// power-up runs) starts the titan's kill section, its body knocks the hero back, and either way the group lets
+/// the hero through afterwards; rescued teammates take their slots in growing rows behind the hero.
+/// </summary>
+public partial class PlayerControllerMain
+{
+    /// <summary>Metres behind the hero of each formation row (world back), per row.</summary>
+    public const float FormationRowDepth = 4f;
+
+    /// <summary>Metres to the side of the hero of each formation row (world right, then left), per row.</summary>
+    public const float FormationRowWidth = 3f;
+
+    /// <summary>How many times larger the held weapons grow while the power-up runs.</summary>
+    private const float PowerUpWeaponScale = 4f;
+
+    // The boost power-up's looks, copied when it starts; HeroBuilder sets the templates.
+    public GameObject? gemMagnet;
+    public GameObject? powerUpFx;
+    [RuntimeOnly] public GameObject? gemMagnetInstance;
+    [RuntimeOnly] public GameObject? powerUpFxInstance;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        ArgumentNullException.ThrowIfNull(collision);
+        if (isKnocked || isKilling)
+        {
+            return;
+        }
+        var other = collision.collider;
+        var enemy = other.gameObject.GetComponentInParent<EnemyController>();
+        if (enemy is null)
+        {
+            return;
+        }
+        enemy.IgnoreCollision(capsuleCollider);
+        bool isKill = other.gameObject.name == EnemyController.KillName;
+        if (isKill || (powerUpActive?.Value ?? false))
+        {
+            enemy.PlayKillSection(this);
+            ReleaseKillMarker(isKill ? other.transform : enemy.transform.FindDeepChild(EnemyController.KillName));
+        }
+        else if (other.gameObject.layer == Layers.Enemy)
+        {
+            SetKnocked(true);
+        }
+    }
+
+    /// <summary>The marker's glow stays behind on its parent and bursts; the marker itself goes.</summary>
+    protected static void ReleaseKillMarker(Transform? marker)
+    {
+        if (!marker.IsAlive())
+        {
+            return;
+        }
+        var glow = marker!.gameObject.GetComponentInChildren<ParticleSystem>(true);
+        if (glow is not null)
+        {
+            glow.transform.SetParent(marker.parent, true);
+            glow.Play();
+        }
+        Destroy(marker.gameObject);
+    }
+
+    /// <summary>Slot n (0 first) is (±3g, 0, −4g) with g = ⌊n / 2⌋ + 1: right on even slots, left on odd ones.</summary>
+    public static Vector3 FormationSlot(int n)
+    {
+        int g = n / 2 + 1;
+        float side = n % 2 == 1 ? -1f : 1f;
+        return new Vector3(side * FormationRowWidth * g, 0f, -FormationRowDepth * g);
+    }
+
+    public override void AttachPlayer(IAPlayerController teammate)
+    {
+        ArgumentNullException.ThrowIfNull(teammate);
+        teammate.mainPlayerPositionOffset = FormationSlot(attachedPlayers.Count);
+        if (teammate.rigidbody is not null)
+        {
+            teammate.rigidbody.isKinematic = false;
+        }
+        teammate.enabled = true;
+        attachedPlayers.Add(teammate);
+    }
+
+    public void ResetIAPlayers() => DestroyAttachedPlayers();
+
+    public void DestroyAttachedPlayers()
+    {
+        for (int i = attachedPlayers.Count - 1; i >= 0; i--)
+        {
+            if (attachedPlayers[i].IsAlive())
+            {
+                Destroy(attachedPlayers[i].gameObject);
+            }
+        }
+        attachedPlayers.Clear();
+    }
+
+    /// <summary>The boost power-up: every titan part kills, gems fly to the hero, and the weapons grow.</summary>
+    public void SetBoostActive()
+    {
+        if (powerUpActive is not null)
+        {
+            powerUpActive.Value = true;
+        }
+        if (gemMagnet is not null)
+        {
+            Destroy(gemMagnetInstance);
+            gemMagnetInstance = Instantiate(gemMagnet, transform);
+            var t = gemMagnetInstance.transform;
+            t.localPosition = Vector3.Zero;
+            t.localRotation = Quaternion.Identity;
+            t.localScale = Vector3.One;
+        }
+        if (powerUpFx is not null)
+        {
+            Destroy(powerUpFxInstance);
+            var hips = animator?.GetBoneTransform(HumanBodyBones.Hips) ?? transform;
+            powerUpFxInstance = Instantiate(powerUpFx, hips);
+        }
+        if (Weapons is not null)
+        {
+            foreach (var weapon in Weapons)
+            {
+                if (weapon.IsAlive())
+                {
+                    weapon.transform.localScale *= PowerUpWeaponScale;
+                }
+            }
+        }
+    }
+
+    private void KnockTeammates()
+    {
+        foreach (var mate in attachedPlayers)
+        {
+            if (mate.IsAlive() && mate != this)
+            {
+                mate.SetKnocked(true);
+            }
+        }
+    }
+
+    private void ClearPowerUpLooks()
+    {
+        Destroy(gemMagnetInstance);
+        Destroy(powerUpFxInstance);
+        gemMagnetInstance = null;
+        powerUpFxInstance = null;
+    }
+}
