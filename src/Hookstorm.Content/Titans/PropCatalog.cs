@@ -1,4 +1,5 @@
 using Hookstorm.Content.Play;
+using Hookstorm.Enemies;
 
 namespace Hookstorm.Content.Titans;
 
@@ -17,9 +18,17 @@ public static class PropCatalog
     private static readonly Color DarkStone = new(0.55f, 0.53f, 0.5f, 1f);
     private static readonly Color Canvas = new(0.86f, 0.8f, 0.64f, 1f);
 
-    public static PropLooks Looks(PropKind kind) => new(
-        Templates.GetOrBuild("Prop" + kind, root => BuildIntact(root, Blocks(kind))),
-        Templates.GetOrBuild("Prop" + kind + "Broken", root => BuildBroken(root, Blocks(kind))));
+    /// <summary>The prop's templates; the intact one's <see cref="Destructable"/> puts the broken one in its place.</summary>
+    public static PropLooks Looks(PropKind kind)
+    {
+        var broken = Templates.GetOrBuild("Prop" + kind + "Broken", root => BuildBroken(root, Blocks(kind)));
+        var intact = Templates.GetOrBuild("Prop" + kind, root =>
+        {
+            BuildIntact(root, Blocks(kind));
+            root.AddComponent<Destructable>().brokenVersion = broken;
+        });
+        return new PropLooks(intact, broken);
+    }
 
     private static void BuildIntact(GameObject root, List<(Vector3 size, Vector3 centre, Color colour)> blocks)
     {

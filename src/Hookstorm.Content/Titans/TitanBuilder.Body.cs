@@ -51,16 +51,15 @@ internal static partial class TitanBuilder
     }
 
     /// <summary>
-    /// The "Kill" trigger at the nape with its glow: a bright unlit core inside an additive halo, pulsing. The
-    /// trigger is larger than the glow, so a hero flying past the nape does not have to hit it dead centre.
+    /// The "Kill" spot at the nape with its glow: a bright unlit core inside an additive halo, pulsing. It is a
+    /// solid sphere (a character's contact with it starts the kill section) larger than the glow, so a hero
+    /// flying past the nape does not have to hit it dead centre.
     /// </summary>
-    private static void KillSpot(Transform chest, Vector3 localPosition, float triggerRadius, float glowRadius)
+    private static void KillSpot(Transform chest, Vector3 localPosition, float spotRadius, float glowRadius)
     {
         var kill = new GameObject(TitanParts.KillSpotName, chest) { layer = Layers.Enemy };
         kill.transform.localPosition = localPosition;
-        var trigger = kill.AddComponent<SphereCollider>();
-        trigger.radius = triggerRadius;
-        trigger.isTrigger = true;
+        kill.AddComponent<SphereCollider>().radius = spotRadius;
         var core = new GameObject("Glow", kill.transform) { layer = Layers.Enemy };
         core.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Sphere(glowRadius, Color.white, 12, 8);
         var coreRenderer = core.AddComponent<MeshRenderer>();
@@ -68,6 +67,20 @@ internal static partial class TitanBuilder
         var halo = new GameObject("Halo", kill.transform) { layer = Layers.Enemy };
         halo.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Sphere(glowRadius * 1.9f, Color.white, 12, 8);
         halo.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Unlit, KillHalo) { name = "Kill Halo", transparent = true, additive = true };
+        // A spray of sparks left behind where the spot was when a touch removes it.
+        var sparks = new GameObject("GlowBurst", kill.transform) { layer = Layers.Enemy }.AddComponent<ParticleSystem>();
+        sparks.main.playOnAwake = false;
+        sparks.main.loop = false;
+        sparks.main.duration = 0.2f;
+        sparks.main.startLifetime = new ParticleSystem.MinMaxCurve(0.3f, 0.6f);
+        sparks.main.startSpeed = new ParticleSystem.MinMaxCurve(4f, 9f);
+        sparks.main.startSize = new ParticleSystem.MinMaxCurve(0.2f, 0.45f);
+        sparks.main.startColor = new ParticleSystem.MinMaxGradient(KillCore, Color.white);
+        sparks.emission.rateOverTime = 0f;
+        sparks.emission.SetBursts([new ParticleSystem.Burst(0f, 24)]);
+        sparks.shape.shapeType = ParticleSystemShapeType.Sphere;
+        sparks.shape.radius = glowRadius;
+        sparks.gameObject.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = "Kill Sparks", additive = true };
         var pulse = kill.AddComponent<KillSpotPulse>();
         pulse.glow = core.transform;
         pulse.halo = halo.transform;

@@ -1,4 +1,5 @@
 using Hookstorm.Content.Play;
+using Hookstorm.Enemies;
 
 namespace Hookstorm.Content.Titans;
 
@@ -77,6 +78,8 @@ internal static partial class TitanBuilder
         // A cut arm leaves the titan standing; the neck cut of a kill section lets it go limp.
         cut.ragdollDecision.allowRagdoll = false;
         cut.limbMass = 40f;
+        // The titan's game side: the idle's random float, the recoil, the held civilian, the bouncy body.
+        root.AddComponent<EnemyAnimator>().animator = animator;
     }
 
     /// <summary>Brow, eyes, nose, mouth, ears, hair and beard merged into one mesh on the head bone.</summary>

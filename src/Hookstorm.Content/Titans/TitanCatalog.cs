@@ -1,12 +1,14 @@
 using Hookstorm.Content.Play;
+using Hookstorm.Enemies;
 
 namespace Hookstorm.Content.Titans;
 
 /// <summary>
 /// The titan kinds and their templates. <see cref="StartKinds"/> are in the pool from the first level; each
 /// of the others arrives with one of the titan unlocks (<see cref="UnlockOf"/>). A group template stands one
-/// or two titans on its root together with the trigger volume and the kill-section chain; its nodes are
-/// read back with <see cref="TitanGroupParts.Of"/>, which is where the game's titan components attach.
+/// or two titans on its root together with the trigger volume and the kill-section chain, the group's
+/// <see cref="EnemyController"/> on its root and an <see cref="EnemyAnimator"/> on each titan; its nodes are
+/// read back with <see cref="TitanGroupParts.Of"/>.
 /// </summary>
 public static class TitanCatalog
 {
@@ -66,7 +68,9 @@ public static class TitanCatalog
         box.isTrigger = true;
         box.size = new Vector3(spacing + tallest * 0.6f, tallest * 1.1f, tallest * 0.6f);
         box.center = new Vector3(0f, tallest * 0.55f, 0f);
-        KillChains.Build(variant, root);
+        var group = root.AddComponent<EnemyController>();
+        group.killAction = KillChains.Build(variant, root);
+        group.triggerCollider = box;
     }
 
     internal static TitanShape Shape(TitanKind kind) => kind switch

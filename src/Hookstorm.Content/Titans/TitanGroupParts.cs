@@ -1,13 +1,14 @@
 using Hookstorm.Actions;
+using Hookstorm.Enemies;
 
 namespace Hookstorm.Content.Titans;
 
 /// <summary>
-/// The nodes of a built titan group: its root (where the group's controller goes), the trigger volume
-/// that never ignores the hero, the kill-section chain (a template the controller copies per run) and
-/// each titan's parts.
+/// The nodes of a built titan group: its root with the group's <see cref="EnemyController"/>, the trigger volume
+/// that never ignores the hero, the kill-section chain (a template the controller copies per run) and each
+/// titan's parts.
 /// </summary>
-public sealed record TitanGroupParts(GameObject Root, BoxCollider Trigger, ActionComponent KillAction, IReadOnlyList<TitanParts> Titans)
+public sealed record TitanGroupParts(GameObject Root, EnemyController Controller, BoxCollider Trigger, ActionComponent KillAction, IReadOnlyList<TitanParts> Titans)
 {
     public const string TriggerName = "Trigger";
     public const string KillActionName = "KillSection";
@@ -29,6 +30,6 @@ public sealed record TitanGroupParts(GameObject Root, BoxCollider Trigger, Actio
                 titans.Add(TitanParts.Of(child));
             }
         }
-        return new TitanGroupParts(group, trigger, chain, titans);
+        return new TitanGroupParts(group, group.GetComponent<EnemyController>()!, trigger, chain, titans);
     }
 }

@@ -1,12 +1,15 @@
+using Hookstorm.Enemies;
+
 namespace Hookstorm.Content.Titans;
 
 /// <summary>
-/// The nodes of one built titan that the game's components work with, found by name in a template or in
-/// any copy of it: the animator on its root, its cuttable rig, the glowing "Kill" spot's trigger, the
-/// "PlayerHolder" in its right hand and its solid colliders on the "Enemy" layer.
+/// The nodes of one built titan, found in a template or in any copy of it: its <see cref="EnemyAnimator"/> and
+/// animator on its root, its cuttable rig, the glowing "Kill" spot's collider at the nape, the "PlayerHolder"
+/// in its right hand, the nape focus the close view frames and its body colliders on the "Enemy" layer.
 /// </summary>
 public sealed record TitanParts(
     GameObject Root,
+    EnemyAnimator Enemy,
     Animator Animator,
     CuttableCharacter Cuttable,
     SphereCollider KillSpot,
@@ -14,11 +17,11 @@ public sealed record TitanParts(
     Transform Focus,
     Collider[] Colliders)
 {
-    /// <summary>The kill spot at the nape; touching it starts the kill section.</summary>
-    public const string KillSpotName = "Kill";
+    /// <summary>The kill spot at the nape; a character touching it starts the kill section.</summary>
+    public const string KillSpotName = EnemyController.KillName;
 
     /// <summary>The node in the right hand that a held civilian follows.</summary>
-    public const string HolderName = "PlayerHolder";
+    public const string HolderName = EnemyAnimator.PlayerHolderName;
 
     /// <summary>The point at the nape the close kill view frames with the hero.</summary>
     public const string FocusName = "KillFocus";
@@ -38,12 +41,13 @@ public sealed record TitanParts(
             ?? throw new ArgumentException($"{titan.name} has no kill spot.", nameof(titan));
         return new TitanParts(
             titan,
+            titan.GetComponent<EnemyAnimator>()!,
             titan.GetComponent<Animator>()!,
             cut,
             kill,
             Deep(titan.transform, HolderName)!,
             Deep(titan.transform, FocusName)!,
-            [.. titan.GetComponentsInChildren<Collider>(true).Where(c => !c.isTrigger)]);
+            [.. titan.GetComponentsInChildren<Collider>(true).Where(c => c != kill)]);
     }
 
     internal static Transform? Deep(Transform under, string name)

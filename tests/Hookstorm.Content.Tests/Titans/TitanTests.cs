@@ -56,10 +56,9 @@ public sealed class TitanTests
         Assert.InRange(bounds.min.Y, -0.15f, 0.15f);
         Assert.Empty(problems);
 
-        // The kill spot is a trigger behind the neck (the titan faces +z), above the shoulders, and glows.
+        // The kill spot is behind the neck (the titan faces +z), above the shoulders, and glows.
         var neck = titan.Cuttable.FindBone(TitanParts.NeckJoint)!.position;
         var spot = titan.KillSpot.transform.position;
-        Assert.True(titan.KillSpot.isTrigger);
         Assert.True(spot.Z < neck.Z - 0.2f, $"the kill spot at {spot} is not behind the neck at {neck}");
         Assert.InRange(spot.Y, neck.Y - 1f, neck.Y + 2f);
         var glow = titan.KillSpot.GetComponentsInChildren<MeshRenderer>();
@@ -77,6 +76,8 @@ public sealed class TitanTests
     {
         using var rt = NewRuntime();
         var titan = Stand(kind);
+        // The float is set by hand here: the titan's own random writes are switched off.
+        titan.Enemy.enabled = false;
         var (first, second) = TitanCatalog.Shape(kind).Idles;
         var head = titan.Cuttable.FindBone("Head")!;
         var seen = new HashSet<string>();
@@ -146,7 +147,7 @@ public sealed class TitanTests
         Assert.NotNull(TitanParts.Deep(limb.transform, severed));
 
         rt.Loop.Run(240);
-        Assert.True(limb.transform.position.Y < bone.position.Y, "the severed limb did not drop");
+        Assert.True(limb.transform.position.Y < report.focalPoint.Y - 1f, "the severed limb did not drop");
         if (limp)
         {
             Assert.False(titan.Animator.enabled);
