@@ -341,7 +341,7 @@ public static class TrackBuilder
         var model = Shapes.Part("Model", gem.transform, MeshBuilder.Sphere(0.45f, GemColor, 4, 2), Vector3.Zero, euler: new Vector3(0f, 45f, 0f));
         var pickup = gem.AddComponent<Gem>();
         pickup.model = model;
-        pickup.collectFx = FeedbackEffects.GemPop(gem.transform);
+        pickup.collectFx = FeedbackEffects.GemPop();
         pickup.pickedUpEvent = PlayAssets.Vector3Event(PlayAssets.GemPickedUp);
     }
 
