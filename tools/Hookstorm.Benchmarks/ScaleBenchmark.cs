@@ -36,6 +36,8 @@ internal sealed class ScaleBenchmark : IBenchmark
             output.WriteLine(FormattableString.Invariant(
                 $"{n,6} bodies: engine {engine.Mean * 1000.0 / RaysPerBatch:0.000} µs per ray, raw Jitter2 {raw.Mean * 1000.0 / RaysPerBatch:0.000} µs per ray, ratio {engine.Mean / raw.Mean:0.00}; engine {engine.BytesPerSample / RaysPerBatch:0.#} B per ray"));
         }
+        // Likewise for the characters: the first count measured would pay for compiling the sync.
+        Characters(16, colliders: true);
         foreach (int count in (int[])[16, 64])
         {
             var with = Characters(count, colliders: true);

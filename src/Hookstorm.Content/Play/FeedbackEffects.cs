@@ -1,5 +1,6 @@
 using Hookstorm.Levels;
 using Hookstorm.Player;
+using Hookstorm.Toolkit;
 using Hookstorm.UI;
 
 namespace Hookstorm.Content.Play;
@@ -63,10 +64,14 @@ public static class FeedbackEffects
         release.flashes = flashes;
     }
 
-    /// <summary>A small cyan burst for a gem's pickup, hidden until it plays.</summary>
-    public static ParticleSystem GemPop(Transform gem)
+    /// <summary>
+    /// The template of a gem's pickup burst, a small cyan pop: one for every gem, whose copies come from the
+    /// pool and go back to it when their particles are gone.
+    /// </summary>
+    public static ParticleSystem GemPop() => Templates.GetOrBuild("GemPop", root =>
     {
-        var ps = Burst("Pop", gem, GemCyan, p =>
+        root.AddComponent<PoolableParticleSystem>();
+        var ps = Burst(root, GemCyan, p =>
         {
             p.main.startLifetime = new ParticleSystem.MinMaxCurve(0.3f, 0.5f);
             p.main.startSpeed = new ParticleSystem.MinMaxCurve(4f, 8f);
@@ -77,9 +82,7 @@ public static class FeedbackEffects
             p.shape.shapeType = ParticleSystemShapeType.Sphere;
             p.shape.radius = 0.3f;
         }, _gemPop ??= ParticleMaterial("GemPop", additive: false));
-        ps.gameObject.SetActive(false);
-        return ps;
-    }
+    }).GetComponent<ParticleSystem>()!;
 
     /// <summary>
     /// The icons that fly from a picked-up gem to <paramref name="counter"/>: a layer over the bar on
@@ -134,9 +137,11 @@ public static class FeedbackEffects
         return celebration;
     }
 
-    private static ParticleSystem Burst(string name, Transform parent, Color color, Action<ParticleSystem> author, Material? material = null)
+    private static ParticleSystem Burst(string name, Transform parent, Color color, Action<ParticleSystem> author, Material? material = null) =>
+        Burst(new GameObject(name, parent), color, author, material ?? ParticleMaterial(name));
+
+    private static ParticleSystem Burst(GameObject go, Color color, Action<ParticleSystem> author, Material material)
     {
-        var go = new GameObject(name, parent);
         var ps = go.AddComponent<ParticleSystem>();
         ps.main.playOnAwake = false;
         ps.main.loop = false;
@@ -149,7 +154,7 @@ public static class FeedbackEffects
         ps.colorOverLifetime.color = fade;
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = new ParticleSystem.MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0.3f));
-        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = material ?? ParticleMaterial(name);
+        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = material;
         author(ps);
         return ps;
     }

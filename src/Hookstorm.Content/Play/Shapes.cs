@@ -23,6 +23,12 @@ internal static class Shapes
         var go = new GameObject(name, parent);
         go.transform.localPosition = localPosition;
         go.transform.localRotation = QuaternionUtil.Euler(euler);
+        return Dress(go, mesh, material);
+    }
+
+    /// <summary>Shows <paramref name="mesh"/> on <paramref name="go"/> itself, as <see cref="Part"/> does on a new child.</summary>
+    public static GameObject Dress(GameObject go, Mesh mesh, Material? material = null)
+    {
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material ?? LitMaterial("Vertex", Color.white);
         return go;

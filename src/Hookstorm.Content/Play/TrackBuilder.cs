@@ -338,10 +338,12 @@ public static class TrackBuilder
         var trigger = gem.AddComponent<SphereCollider>();
         trigger.radius = radius;
         trigger.isTrigger = true;
-        var model = Shapes.Part("Model", gem.transform, MeshBuilder.Sphere(0.45f, GemColor, 4, 2), Vector3.Zero, euler: new Vector3(0f, 45f, 0f));
+        // The gem shows its own mesh (turned a quarter facet, baked in), so a gem is one object: the hidden model
+        // is the gem itself, which goes at the end of the frame anyway.
+        Shapes.Dress(gem, MeshBuilder.Merge([Shapes.Placed(MeshBuilder.Sphere(0.45f, GemColor, 4, 2), Vector3.Zero, new Vector3(0f, 45f, 0f))]));
         var pickup = gem.AddComponent<Gem>();
-        pickup.model = model;
-        pickup.collectFx = FeedbackEffects.GemPop(gem.transform);
+        pickup.model = gem;
+        pickup.collectFx = FeedbackEffects.GemPop();
         pickup.pickedUpEvent = PlayAssets.Vector3Event(PlayAssets.GemPickedUp);
     }
 

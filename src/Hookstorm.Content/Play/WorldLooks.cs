@@ -44,8 +44,8 @@ public static class WorldLooks
     }
 
     /// <summary>
-    /// A world's piece beside the track, built as one mesh: its parts never change on their own (the whole
-    /// piece is replaced when the world changes), so a place costs one object and one draw rather than one per part.
+    /// A world's piece beside the track, built as one mesh on the template's root: its parts never change on their
+    /// own (the whole piece is replaced when the world changes), so a place costs one object and one draw.
     /// </summary>
     private static GameObject Environment(int world) => Templates.GetOrBuild("Environment" + world, root =>
     {
@@ -72,6 +72,6 @@ public static class WorldLooks
                 parts.Add(Shapes.Placed(MeshBuilder.Capsule(0.8f, 6f, new Color(0.3f, 0.6f, 0.3f, 1f), 6), new Vector3(5f, 3f, -5f)));
                 break;
         }
-        Shapes.Part("Piece", root.transform, MeshBuilder.Merge(parts), Vector3.Zero);
+        Shapes.Dress(root, MeshBuilder.Merge(parts));
     });
 }

@@ -186,6 +186,8 @@ internal static class ObjectCopier
             map[c] = copy;
             pairs.Add((c, copy));
         }
+        // Sized once: a segment root with dozens of children would otherwise regrow its list at every doubling.
+        to.transform.ChildList.EnsureCapacity(ft.ChildList.Count);
         foreach (var child in ft.ChildList)
         {
             var childCopy = new GameObject(child.gameObject.name, to.transform);

@@ -72,7 +72,8 @@ public abstract class Collider : Behaviour
             if (Shape is not null && World is not null && Body is not null)
             {
                 World.SyncBody(Body);
-                var box = Shape.WorldBoundingBox;
+                // A shape moving on its body reports a roomier box to the broad phase: the bounds stay exact.
+                var box = Shape is OffsetProxy moving ? moving.ExactBoundingBox : Shape.WorldBoundingBox;
                 return Bounds.FromMinMax(box.Min, box.Max);
             }
             var local = LocalBounds(AbsScale(transform.lossyScale));

@@ -19,6 +19,13 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
     private readonly List<PhysicsBody> _toSync = new(64);
     private readonly List<Transform> _scratchWatch = new(8);
 
+    /// <summary>
+    /// The room a shape that moves on its body gets around its box (see <see cref="OffsetProxy.Slack"/>):
+    /// a limb swings a few centimetres per step, so its box is filed again only every few steps. More room
+    /// files it still less often but brings more pairs to each step.
+    /// </summary>
+    private const float MovingShapeSlack = 0.3f;
+
     /// <summary>Bodies the last sync looked at: those whose transforms moved, never the rest.</summary>
     internal int LastSyncBodyCount { get; private set; }
 
@@ -338,8 +345,8 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
                 continue;
             }
             var col = colliders[c];
-            shape.Translation = col.BuiltCenter - com;
-            shape.Transformation = JMatrix.CreateFromQuaternion(col.BuiltRotation);
+            shape.Place(col.BuiltCenter - com, JMatrix.CreateFromQuaternion(col.BuiltRotation));
+            shape.Slack = MovingShapeSlack;
             if (!recentred && shape.RigidBody is not null)
             {
                 // The body stays put: only this shape's box changes. The tree keeps each box enlarged by a

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -34,5 +35,78 @@ internal sealed class HullProxy(Collider owner, ReadOnlySpan<JVector> points) : 
 internal sealed class OffsetProxy(Collider owner, RigidBodyShape shape, JVector translation, JMatrix rotation)
     : TransformedShape(shape, translation, rotation), IColliderShape
 {
+    private JBoundingBox _held;
+    private bool _holding;
+
     public Collider Owner { get; } = owner;
+
+    /// <summary>
+    /// Moves the shape on its body, as setting <see cref="TransformedShape.Translation"/> and
+    /// <see cref="TransformedShape.Transformation"/> does, but without the setters' own refresh, which cost
+    /// about 0.2 µs each and ran for every collider of an animated body at every step. The caller updates the
+    /// world box. The shape's answers (support points, boxes, ray casts, mass) match those after the setters.
+    /// </summary>
+    public void Place(in JVector translation, in JMatrix rotation)
+    {
+        TranslationField(this) = translation;
+        TransformationField(this) = rotation;
+        AnalyzeTransformation(this);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "translation")]
+    private static extern ref JVector TranslationField(TransformedShape shape);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "transformation")]
+    private static extern ref JMatrix TransformationField(TransformedShape shape);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "AnalyzeTransformation")]
+    private static extern void AnalyzeTransformation(TransformedShape shape);
+
+    /// <summary>
+    /// Room around the shape's box once it moves on its body (a collider on an animated bone). The box it
+    /// reports then stays put, enlarged by this much, for as long as the shape stays inside it: the broad
+    /// phase reinserts a proxy whenever its box leaves the box it was filed under, which a box following
+    /// every small move of a bone (its body still, so with no velocity to widen that box) did at every
+    /// step. A looser box only lets more pairs reach the exact tests, which decide as before. Zero keeps the
+    /// exact box.
+    /// </summary>
+    public float Slack { get; set; }
+
+    /// <summary>The shape's own box where its body is now, without <see cref="Slack"/>.</summary>
+    public JBoundingBox ExactBoundingBox
+    {
+        get
+        {
+            if (Slack <= 0f || RigidBody is not { } body)
+            {
+                return WorldBoundingBox;
+            }
+            base.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+            return box;
+        }
+    }
+
+    /// <summary>The box for the broad phase; any other pose than the body's gets the exact box.</summary>
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Slack <= 0f || RigidBody is not { } body || body.Position != position || body.Orientation != orientation)
+        {
+            return;
+        }
+        if (_holding && Inside(box, _held))
+        {
+            box = _held;
+            return;
+        }
+        var room = new JVector(Slack, Slack, Slack);
+        box.Min -= room;
+        box.Max += room;
+        _held = box;
+        _holding = true;
+    }
+
+    private static bool Inside(in JBoundingBox inner, in JBoundingBox outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z
+        && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
 }

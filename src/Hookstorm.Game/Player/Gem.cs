@@ -9,6 +9,11 @@ public sealed class Gem : Behaviour
 {
     public Collider? _collider;
     public GameObject? model;
+
+    /// <summary>
+    /// The pickup burst. One that carries a <see cref="PoolableComponent"/> is a template shared by many gems:
+    /// a copy from the <see cref="GlobalPool"/> plays at the gem. Any other is the gem's own, hidden until it plays.
+    /// </summary>
     public ParticleSystem? collectFx;
     public int value = 1;
 
@@ -18,7 +23,10 @@ public sealed class Gem : Behaviour
     protected override void Awake()
     {
         _collider ??= gameObject.GetComponent<Collider>();
-        collectFx?.gameObject.SetActive(false);
+        if (collectFx is not null && !IsPooled(collectFx))
+        {
+            collectFx.gameObject.SetActive(false);
+        }
     }
 
     public void Collect()
@@ -28,7 +36,11 @@ public sealed class Gem : Behaviour
             _collider.enabled = false;
         }
         model?.SetActive(false);
-        if (collectFx is not null)
+        if (collectFx is not null && IsPooled(collectFx))
+        {
+            GlobalPool.GetElement(collectFx, transform.position, transform.rotation)?.Play(true);
+        }
+        else if (collectFx is not null)
         {
             collectFx.gameObject.SetActive(true);
             collectFx.transform.SetParent(null, true);
@@ -44,4 +56,6 @@ public sealed class Gem : Behaviour
         pickedUpEvent?.Invoke(transform.position);
         Destroy(gameObject);
     }
+
+    private static bool IsPooled(ParticleSystem fx) => fx.GetComponent<PoolableComponent>() is not null;
 }

@@ -1,3 +1,5 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using static Hookstorm.Engine.Tests.Physics.PhysicsFixture;
 using PhysicsApi = Hookstorm.Engine.Physics.Physics;
 
@@ -128,5 +130,84 @@ public sealed class SyncTests
         Assert.True(Quaternion.Dot(body.transform.rotation, Quaternion.Identity) > 0.99999f, $"turned to {body.transform.rotation}");
         Assert.True(HitsAt(new Vector3(-2f, 0f, 0f), out string name));
         Assert.Equal("Arm", name);
+    }
+
+    [Fact]
+    public void An_arm_nudged_on_its_body_is_hit_only_where_it_is_and_its_bounds_stay_exact()
+    {
+        using var rt = NewRuntime();
+        var (_, arm) = Character(kinematic: true);
+        var collider = arm.GetComponent<BoxCollider>()!;
+        for (int i = 1; i <= 6; i++)
+        {
+            // A limb's small moves, a step apart: each stays inside the room its box was given.
+            arm.localPosition = new Vector3(2f + 0.03f * i, 0f, 0f);
+            rt.Loop.Tick(Time.fixedDeltaTime);
+        }
+        float face = 2.18f + 0.5f;
+        Assert.True(HitsAt(new Vector3(face - 0.02f, 0f, 0f), out string name));
+        Assert.Equal("Arm", name);
+        Assert.False(HitsAt(new Vector3(face + 0.02f, 0f, 0f), out _), "hit beyond the arm's face");
+        Assert.False(HitsAt(new Vector3(2.18f, 0f, 0.52f), out _), "hit beside the arm");
+        var bounds = collider.bounds;
+        Assert.Equal(2.18f, bounds.center.X, 1e-4f);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), bounds.extents);
+    }
+
+    public static TheoryData<string> InnerShapes => new() { "box", "sphere", "capsule" };
+
+    /// <summary>
+    /// Moving a shape on its body in place must leave it answering exactly as the library's own setters would:
+    /// support points, centre, boxes, rays and mass. Guards against a library update changing what is set.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(InnerShapes))]
+    public void A_shape_placed_in_place_answers_as_one_moved_through_the_setters(string kind)
+    {
+        using var rt = NewRuntime();
+        var owner = new GameObject("Owner").AddComponent<BoxCollider>();
+        RigidBodyShape Inner() => kind switch
+        {
+            "box" => new BoxShape(0.3f, 0.5f, 0.2f),
+            "sphere" => new SphereShape(0.4f),
+            _ => new CapsuleShape(0.2f, 0.6f),
+        };
+        var random = new System.Random(7);
+        float Next() => (float)random.NextDouble() - 0.5f;
+        for (int k = 0; k < 50; k++)
+        {
+            var placed = new OffsetProxy(owner, Inner(), new JVector(0.1f, 0.2f, 0.3f), JMatrix.Identity);
+            var set = new OffsetProxy(owner, Inner(), new JVector(0.1f, 0.2f, 0.3f), JMatrix.Identity);
+            // Every fifth pose is unturned, so that a rotation going back to none is covered too.
+            var rotation = k % 5 == 0 ? JMatrix.Identity : JMatrix.CreateFromQuaternion(JQuaternion.Normalize(new JQuaternion(Next(), Next(), Next(), 1f)));
+            var translation = new JVector(Next(), Next(), Next());
+            placed.Place(translation, rotation);
+            set.Translation = translation;
+            set.Transformation = rotation;
+
+            var direction = new JVector(Next(), Next(), Next());
+            placed.SupportMap(direction, out var supportPlaced);
+            set.SupportMap(direction, out var supportSet);
+            Assert.Equal(supportSet, supportPlaced);
+            placed.GetCenter(out var centerPlaced);
+            set.GetCenter(out var centerSet);
+            Assert.Equal(centerSet, centerPlaced);
+            var orientation = JQuaternion.CreateRotationZ(0.3f);
+            var at = new JVector(1f, 2f, 3f);
+            placed.CalculateBoundingBox(orientation, at, out var boxPlaced);
+            set.CalculateBoundingBox(orientation, at, out var boxSet);
+            Assert.Equal(boxSet.Min, boxPlaced.Min);
+            Assert.Equal(boxSet.Max, boxPlaced.Max);
+            bool hitPlaced = placed.LocalRayCast(new JVector(3f, 0.2f, 0.1f), new JVector(-1f, 0f, 0f), out var normalPlaced, out float lambdaPlaced);
+            bool hitSet = set.LocalRayCast(new JVector(3f, 0.2f, 0.1f), new JVector(-1f, 0f, 0f), out var normalSet, out float lambdaSet);
+            Assert.Equal(hitSet, hitPlaced);
+            Assert.Equal(lambdaSet, lambdaPlaced);
+            Assert.Equal(normalSet, normalPlaced);
+            placed.CalculateMassInertia(out var inertiaPlaced, out var comPlaced, out float massPlaced);
+            set.CalculateMassInertia(out var inertiaSet, out var comSet, out float massSet);
+            Assert.Equal(inertiaSet, inertiaPlaced);
+            Assert.Equal(comSet, comPlaced);
+            Assert.Equal(massSet, massPlaced);
+        }
     }
 }
