@@ -1,3 +1,4 @@
+using Hookstorm.Ads;
 using Hookstorm.Controls;
 using Hookstorm.Data;
 using Hookstorm.Economy;
@@ -12,8 +13,9 @@ namespace Hookstorm.UI;
 /// play" that raises the level-start event, the in-level bar (level numbers, progress by distance, gems, keys),
 /// the level-complete panel that continues with <see cref="LevelManager.GoToNextLevel"/>, and the game-over panel
 /// that retries with <see cref="LevelManager.RetryLevel"/>. A tap anywhere (or Space/Return) acts like the shown
-/// screen's button. The back key (Escape) during play opens the <see cref="exitPanel"/> and on it resumes. The
-/// keys counter shows only in levels that hold a key.
+/// screen's button. The back key (Escape) goes through the ad control, which opens the <see cref="exitPanel"/>;
+/// nothing here reacts while it shows. The keys counter shows only in levels that hold a key. Entering, finishing
+/// and failing a level are reported to the channel's statistics with the 1-based level number.
 /// </summary>
 public sealed class PlayScreens : Behaviour
 {
@@ -138,9 +140,20 @@ public sealed class PlayScreens : Behaviour
         SetPhase(PlayPhase.Menu);
     }
 
-    private void OnLevelEnd() => SetPhase(PlayPhase.Complete);
+    private void OnLevelEnd()
+    {
+        SetPhase(PlayPhase.Complete);
+        UIRatePopup.ClearPresented();
+        NativeAdManger.Instance?.LevelSueccessStat(LevelNumber);
+    }
 
-    private void OnGameOver() => SetPhase(PlayPhase.GameOver);
+    private void OnGameOver()
+    {
+        SetPhase(PlayPhase.GameOver);
+        NativeAdManger.Instance?.LevelFailStat(LevelNumber);
+    }
+
+    private int LevelNumber => (_levels?.CurrentLevel ?? 0) + 1;
 
     /// <summary>Whether the built level placed a key (checked at the build, so picking it up keeps the counter).</summary>
     private static bool HoldsKey(LevelManager? levels)
@@ -171,6 +184,7 @@ public sealed class PlayScreens : Behaviour
         }
         GlobalDate.gameState = GlobalDate.GameState.PLAY;
         SetPhase(PlayPhase.Playing);
+        NativeAdManger.Instance?.LevelEnterStat(LevelNumber);
         _levels.levelStartEvent.Invoke();
     }
 
@@ -204,18 +218,6 @@ public sealed class PlayScreens : Behaviour
     protected override void Update()
     {
         _phaseTime += Time.unscaledDeltaTime;
-        if (exitPanel is not null && Hookstorm.Engine.Input.Input.backKeyDown)
-        {
-            if (exitPanel.IsOpen)
-            {
-                exitPanel.OnCloseExit();
-                return;
-            }
-            if (_phase == PlayPhase.Playing)
-            {
-                exitPanel.Open();
-            }
-        }
         if (exitPanel is { IsOpen: true })
         {
             return;
