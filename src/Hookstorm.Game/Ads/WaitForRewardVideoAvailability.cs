@@ -21,10 +21,11 @@ public sealed class WaitForRewardVideoAvailability : IBootAction
         {
             yield break;
         }
-        float start = Time.realtimeSinceStartup;
-        while (Time.realtimeSinceStartup - start <= timeout && !ADManager.Instance.IsAdReady(placement))
+        float waited = 0f;
+        while (waited <= timeout && !ADManager.Instance.IsAdReady(placement))
         {
             yield return null;
+            waited += Time.unscaledDeltaTime;
         }
     }
 }
