@@ -87,6 +87,8 @@ public static class PlayCanvas
         Label(Rect("Title", over.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 290f), new Vector2(1000f, 180f)),
             "Game over", 110, new Color(1f, 0.45f, 0.4f, 1f));
         screens.retryButton = Button(over.transform, "Retry", new Vector2(0f, -300f), new Vector2(540f, 170f), Accent, "Try again", ButtonText, 72);
+        screens.skipButton = Button(over.transform, "Skip", new Vector2(0f, -520f), new Vector2(620f, 150f), new Color(1f, 1f, 1f, 0.85f), "Skip level (video)", ButtonText, 60);
+        screens.skipButton.gameObject.SetActive(false);
         SwingPromptBuilder.Build(root.transform);
         ComboPopupBuilder.Build(root.transform);
 

@@ -35,6 +35,9 @@ public sealed class PlayScreens : Behaviour
     public Button? retryButton;
     public ExitPanel? exitPanel;
 
+    /// <summary>The game-over panel's "skip the level" for a watched video; shown only while a video is ready.</summary>
+    public Button? skipButton;
+
     /// <summary>The bar's "Keys n/3", shown only while the level holds a key.</summary>
     public GameObject? keysCounter;
 
@@ -58,6 +61,7 @@ public sealed class PlayScreens : Behaviour
         playButton?.onClick.AddListener(StartLevel);
         continueButton?.onClick.AddListener(Continue);
         retryButton?.onClick.AddListener(Retry);
+        skipButton?.onClick.AddListener(SkipLevel);
     }
 
     protected override void Start()
@@ -113,6 +117,21 @@ public sealed class PlayScreens : Behaviour
         hud?.SetActive(phase is PlayPhase.Menu or PlayPhase.Playing or PlayPhase.Complete or PlayPhase.GameOver);
         ShowPanel(complete, phase == PlayPhase.Complete);
         ShowPanel(gameOver, phase == PlayPhase.GameOver);
+        RefreshSkip();
+    }
+
+    private static bool SkipReady => Torvi.ADManager.Instance.IsAdReady(Torvi.AdPlacements.LevelFailMfzs);
+
+    private void RefreshSkip()
+    {
+        if (skipButton is not null)
+        {
+            bool shown = _phase == PlayPhase.GameOver && NativeAdManger.Instance is not null && SkipReady;
+            if (skipButton.gameObject.activeSelf != shown)
+            {
+                skipButton.gameObject.SetActive(shown);
+            }
+        }
     }
 
     private void ShowPanel(CanvasGroup? panel, bool shown)
@@ -215,10 +234,34 @@ public sealed class PlayScreens : Behaviour
         _levels.RetryLevel();
     }
 
+    /// <summary>The game-over panel's skip: after a video watched to the end the next level is built; the failed level pays nothing.</summary>
+    public void SkipLevel()
+    {
+        if (_phase != PlayPhase.GameOver || _levels is null || NativeAdManger.Instance is not { } ads)
+        {
+            return;
+        }
+        ads.OpenAd(Torvi.AdPlacements.LevelFailMfzs, () =>
+        {
+            if (_phase != PlayPhase.GameOver || _levels is null)
+            {
+                return;
+            }
+            var currency = CurrencyManager.Instance;
+            if (currency is not null)
+            {
+                currency.CurrentLevelGems.Value = 0;
+            }
+            SetPhase(PlayPhase.Loading);
+            _levels.GoToNextLevel();
+        });
+    }
+
     protected override void Update()
     {
         _phaseTime += Time.unscaledDeltaTime;
-        if (exitPanel is { IsOpen: true })
+        // Nothing behind the pause or an ad card takes the press.
+        if (exitPanel is { IsOpen: true } || Torvi.ADPc.Presenter is { Showing: true })
         {
             return;
         }
@@ -231,7 +274,8 @@ public sealed class PlayScreens : Behaviour
             case PlayPhase.Complete when tap && _phaseTime > panelGuard:
                 Continue();
                 break;
-            case PlayPhase.GameOver when tap && _phaseTime > panelGuard:
+            // With the skip offered, only the panel's buttons act: a press on skip must not retry too.
+            case PlayPhase.GameOver when tap && _phaseTime > panelGuard && skipButton is not { gameObject.activeSelf: true }:
                 Retry();
                 break;
         }
@@ -252,6 +296,10 @@ public sealed class PlayScreens : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_phase == PlayPhase.GameOver)
+        {
+            RefreshSkip();
+        }
         if (progressFill is not null && _levels is not null)
         {
             progressFill.fillAmount = Mathf.Clamp01(_levels.LevelProgressionData?.Value ?? 0f);
