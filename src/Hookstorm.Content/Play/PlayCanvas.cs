@@ -99,7 +99,7 @@ public static class PlayCanvas
         return screens;
     }
 
-    /// <summary>The game's own exit panel, which Escape opens during play: a title, resume and quit.</summary>
+    /// <summary>The game's own exit panel, which the back key (Escape) opens through the ad control: a title, resume and quit.</summary>
     private static ExitPanel ExitPanel(GameObject root, PointerControls controls)
     {
         var group = Panel(root.transform, "ExitPanel");
