@@ -15,6 +15,7 @@ public static class ContentCatalog
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         Torvi.CorePc.ChannelName = options.Channel;
+        Torvi.ADPc.Mode = options.Ads;
         Play.PlayScene.Options = options;
         Play.CutEffects.Register();
         int splash = SceneManager.RegisterScene(Scenes.SplashScene.Name, Scenes.SplashScene.Build);

@@ -17,4 +17,7 @@ public sealed class ContentOptions
 
     /// <summary>With <see cref="Autoplay"/>: the number of levels to play before quitting, or null for no limit.</summary>
     public int? Levels { get; init; }
+
+    /// <summary>How the desktop plays its ads; a bare install (a test's) watches every video at once.</summary>
+    public Torvi.DesktopAdsMode Ads { get; init; } = Torvi.DesktopAdsMode.Instant;
 }

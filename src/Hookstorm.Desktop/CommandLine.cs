@@ -17,6 +17,9 @@ public static class CommandLine
           --data-dir DIR         folder for preferences and screenshots (default: $HOOKSTORM_DATA_DIR,
                                  else $XDG_DATA_HOME/hookstorm, else ~/.local/share/hookstorm)
           --channel NAME         distribution channel (default: desktop)
+          --ads MODE             card: videos are in-game cards with a countdown (default);
+                                 instant: every video is watched at once (default with --autoplay);
+                                 none: no ad is ever ready
           --splash               start at the splash scene
           --window WxH           window size in pixels (default: 540x960)
           --screenshot FILE      render the frames of --frames (default 30), save FILE as PNG and quit
@@ -42,7 +45,7 @@ public static class CommandLine
         options = new HostOptions();
         error = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        string? dataDir = null, channel = null, screenshot = null, sandbox = null;
+        string? dataDir = null, channel = null, ads = null, screenshot = null, sandbox = null;
         int? frames = null, levels = null, seed = null, fps = null;
         (int w, int h)? window = null;
         bool splash = false, headless = false, autoplay = false, stats = false, noCulling = false, help = false;
@@ -108,6 +111,14 @@ public static class CommandLine
                     break;
                 case "--channel":
                     channel = value;
+                    break;
+                case "--ads":
+                    if (value is not ("card" or "instant" or "none"))
+                    {
+                        error = $"--ads expects card, instant or none, not '{value}'";
+                        return false;
+                    }
+                    ads = value;
                     break;
                 case "--screenshot":
                     screenshot = value;
@@ -183,8 +194,20 @@ public static class CommandLine
             error = "--levels has no effect with --sandbox";
             return false;
         }
+        if (autoplay && ads == "card")
+        {
+            // The autopilot cannot close a card, so a video would stop its run.
+            error = "--ads card would stop the autopilot; use instant or none with --autoplay";
+            return false;
+        }
         options = new HostOptions
         {
+            Ads = ads switch
+            {
+                "none" => Torvi.DesktopAdsMode.None,
+                "instant" => Torvi.DesktopAdsMode.Instant,
+                _ => autoplay ? Torvi.DesktopAdsMode.Instant : Torvi.DesktopAdsMode.Card,
+            },
             DataDir = dataDir,
             Channel = channel ?? "desktop",
             Splash = splash,
@@ -208,7 +231,7 @@ public static class CommandLine
     private static bool IsFlag(string name) => name is "--splash" or "--headless" or "--autoplay" or "--stats" or "--no-culling" or "--help";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--data-dir" or "--channel" or "--window" or "--screenshot"
-        or "--frames" or "--levels" or "--seed" or "--sandbox" or "--fps";
+        or "--frames" or "--levels" or "--seed" or "--sandbox" or "--fps" or "--ads";
 
     private static bool TryParseSize(string text, out (int w, int h) size)
     {

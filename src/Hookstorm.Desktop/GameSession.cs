@@ -50,6 +50,7 @@ internal static class GameSession
         {
             Sandbox = options.Sandbox,
             Channel = options.Channel,
+            Ads = options.Ads,
             Splash = options.Splash,
             Autoplay = options.Autoplay,
             Levels = options.Levels,

@@ -7,6 +7,9 @@ public sealed class HostOptions
 
     public string Channel { get; init; } = "desktop";
 
+    /// <summary>How the desktop plays its ads.</summary>
+    public Torvi.DesktopAdsMode Ads { get; init; } = Torvi.DesktopAdsMode.Card;
+
     public bool Splash { get; init; }
 
     public int WindowWidth { get; init; } = 540;

@@ -28,6 +28,20 @@ public sealed class CommandLineTests
         Assert.Equal(expected, Summary(options));
     }
 
+    /// <summary>Cards unless asked otherwise, and videos watched at once for the autopilot, which cannot close a card.</summary>
+    [Theory]
+    [InlineData("", Torvi.DesktopAdsMode.Card)]
+    [InlineData("--ads card", Torvi.DesktopAdsMode.Card)]
+    [InlineData("--ads=instant", Torvi.DesktopAdsMode.Instant)]
+    [InlineData("--ads none", Torvi.DesktopAdsMode.None)]
+    [InlineData("--autoplay", Torvi.DesktopAdsMode.Instant)]
+    [InlineData("--autoplay --ads none", Torvi.DesktopAdsMode.None)]
+    public void The_ads_mode_is_read(string line, Torvi.DesktopAdsMode expected)
+    {
+        Assert.True(CommandLine.TryParse(Split(line), out var options, out string? error), error);
+        Assert.Equal(expected, options.Ads);
+    }
+
     [Theory]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("stray", "unexpected argument 'stray'")]
@@ -47,6 +61,11 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--levels 2", "only applies with --autoplay")]
     [InlineData("--autoplay --levels 2 --sandbox lit", "no effect with --sandbox")]
+    [InlineData("--ads cards", "--ads expects card, instant or none, not 'cards'")]
+    [InlineData("--ads Card", "not 'Card'")]
+    [InlineData("--ads", "'--ads' needs a value")]
+    [InlineData("--ads none --ads card", "more than once")]
+    [InlineData("--autoplay --ads card", "would stop the autopilot")]
     public void Bad_options_are_refused_with_a_message_and_exit_code_2(string line, string fragment)
     {
         Assert.False(CommandLine.TryParse(Split(line), out _, out string? error));

@@ -87,6 +87,8 @@ public static class PlayCanvas
         Label(Rect("Title", over.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 290f), new Vector2(1000f, 180f)),
             "Game over", 110, new Color(1f, 0.45f, 0.4f, 1f));
         screens.retryButton = Button(over.transform, "Retry", new Vector2(0f, -300f), new Vector2(540f, 170f), Accent, "Try again", ButtonText, 72);
+        screens.skipButton = Button(over.transform, "Skip", new Vector2(0f, -520f), new Vector2(620f, 150f), new Color(1f, 1f, 1f, 0.85f), "Skip level (video)", ButtonText, 60);
+        screens.skipButton.gameObject.SetActive(false);
         SwingPromptBuilder.Build(root.transform);
         ComboPopupBuilder.Build(root.transform);
 
@@ -97,7 +99,7 @@ public static class PlayCanvas
         return screens;
     }
 
-    /// <summary>The game's own exit panel, which Escape opens during play: a title, resume and quit.</summary>
+    /// <summary>The game's own exit panel, which the back key (Escape) opens through the ad control: a title, resume and quit.</summary>
     private static ExitPanel ExitPanel(GameObject root, PointerControls controls)
     {
         var group = Panel(root.transform, "ExitPanel");

@@ -22,7 +22,9 @@ public static class BootScene
         boot.sceneIndex = 2;
         boot.mode = LoadSceneMode.Single;
         // The boot actions join this list with the features that need them.
-        boot.actionsBeforeLoading = [];
+        // The desktop's ads are ready at once or never, so a short wait is enough.
+        boot.actionsBeforeLoading = [new Hookstorm.Ads.WaitForRewardVideoAvailability { timeout = 3f }];
+        AdsCanvas.Build();
 
         var bar = BootCanvas.ProgressSlider(root);
         bar.value = progress.Value;

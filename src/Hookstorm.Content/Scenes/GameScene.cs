@@ -33,6 +33,8 @@ public static class GameScene
         // The boost stock and its unlock are kept between launches.
         data.SavedIntDatas = [powerUps];
         data.SavedBoolDatas = [superSaiyan];
+        // A game started without the boot scene (a test, a sandbox) still has its ad control.
+        AdsCanvas.Build();
         Play.PlayScene.Build(scene, cam);
     }
 }

@@ -5,7 +5,12 @@ public sealed class TjManager : TorviSingleton<TjManager>
 {
     private ITjBackend? _backend;
 
-    public ITjBackend Backend => _backend!;
+    /// <summary>The channel's statistics back end; another can be put in its place (a recorder, say).</summary>
+    public ITjBackend Backend
+    {
+        get => _backend!;
+        set => _backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     protected override void EnsureBackend() => _backend ??= IsAndroid ? new TjAndroid() : new TjPc();
 

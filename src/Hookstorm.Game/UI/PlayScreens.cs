@@ -1,3 +1,4 @@
+using Hookstorm.Ads;
 using Hookstorm.Controls;
 using Hookstorm.Data;
 using Hookstorm.Economy;
@@ -12,8 +13,9 @@ namespace Hookstorm.UI;
 /// play" that raises the level-start event, the in-level bar (level numbers, progress by distance, gems, keys),
 /// the level-complete panel that continues with <see cref="LevelManager.GoToNextLevel"/>, and the game-over panel
 /// that retries with <see cref="LevelManager.RetryLevel"/>. A tap anywhere (or Space/Return) acts like the shown
-/// screen's button. The back key (Escape) during play opens the <see cref="exitPanel"/> and on it resumes. The
-/// keys counter shows only in levels that hold a key.
+/// screen's button. The back key (Escape) goes through the ad control, which opens the <see cref="exitPanel"/>;
+/// nothing here reacts while it shows. The keys counter shows only in levels that hold a key. Entering, finishing
+/// and failing a level are reported to the channel's statistics with the 1-based level number.
 /// </summary>
 public sealed class PlayScreens : Behaviour
 {
@@ -32,6 +34,9 @@ public sealed class PlayScreens : Behaviour
     public Button? continueButton;
     public Button? retryButton;
     public ExitPanel? exitPanel;
+
+    /// <summary>The game-over panel's "skip the level" for a watched video; shown only while a video is ready.</summary>
+    public Button? skipButton;
 
     /// <summary>The bar's "Keys n/3", shown only while the level holds a key.</summary>
     public GameObject? keysCounter;
@@ -56,6 +61,7 @@ public sealed class PlayScreens : Behaviour
         playButton?.onClick.AddListener(StartLevel);
         continueButton?.onClick.AddListener(Continue);
         retryButton?.onClick.AddListener(Retry);
+        skipButton?.onClick.AddListener(SkipLevel);
     }
 
     protected override void Start()
@@ -111,6 +117,21 @@ public sealed class PlayScreens : Behaviour
         hud?.SetActive(phase is PlayPhase.Menu or PlayPhase.Playing or PlayPhase.Complete or PlayPhase.GameOver);
         ShowPanel(complete, phase == PlayPhase.Complete);
         ShowPanel(gameOver, phase == PlayPhase.GameOver);
+        RefreshSkip();
+    }
+
+    private static bool SkipReady => Torvi.ADManager.Instance.IsAdReady(Torvi.AdPlacements.LevelFailMfzs);
+
+    private void RefreshSkip()
+    {
+        if (skipButton is not null)
+        {
+            bool shown = _phase == PlayPhase.GameOver && NativeAdManger.Instance is not null && SkipReady;
+            if (skipButton.gameObject.activeSelf != shown)
+            {
+                skipButton.gameObject.SetActive(shown);
+            }
+        }
     }
 
     private void ShowPanel(CanvasGroup? panel, bool shown)
@@ -138,9 +159,20 @@ public sealed class PlayScreens : Behaviour
         SetPhase(PlayPhase.Menu);
     }
 
-    private void OnLevelEnd() => SetPhase(PlayPhase.Complete);
+    private void OnLevelEnd()
+    {
+        SetPhase(PlayPhase.Complete);
+        UIRatePopup.ClearPresented();
+        NativeAdManger.Instance?.LevelSueccessStat(LevelNumber);
+    }
 
-    private void OnGameOver() => SetPhase(PlayPhase.GameOver);
+    private void OnGameOver()
+    {
+        SetPhase(PlayPhase.GameOver);
+        NativeAdManger.Instance?.LevelFailStat(LevelNumber);
+    }
+
+    private int LevelNumber => (_levels?.CurrentLevel ?? 0) + 1;
 
     /// <summary>Whether the built level placed a key (checked at the build, so picking it up keeps the counter).</summary>
     private static bool HoldsKey(LevelManager? levels)
@@ -171,6 +203,7 @@ public sealed class PlayScreens : Behaviour
         }
         GlobalDate.gameState = GlobalDate.GameState.PLAY;
         SetPhase(PlayPhase.Playing);
+        NativeAdManger.Instance?.LevelEnterStat(LevelNumber);
         _levels.levelStartEvent.Invoke();
     }
 
@@ -201,22 +234,34 @@ public sealed class PlayScreens : Behaviour
         _levels.RetryLevel();
     }
 
+    /// <summary>The game-over panel's skip: after a video watched to the end the next level is built; the failed level pays nothing.</summary>
+    public void SkipLevel()
+    {
+        if (_phase != PlayPhase.GameOver || _levels is null || NativeAdManger.Instance is not { } ads)
+        {
+            return;
+        }
+        ads.OpenAd(Torvi.AdPlacements.LevelFailMfzs, () =>
+        {
+            if (_phase != PlayPhase.GameOver || _levels is null)
+            {
+                return;
+            }
+            var currency = CurrencyManager.Instance;
+            if (currency is not null)
+            {
+                currency.CurrentLevelGems.Value = 0;
+            }
+            SetPhase(PlayPhase.Loading);
+            _levels.GoToNextLevel();
+        });
+    }
+
     protected override void Update()
     {
         _phaseTime += Time.unscaledDeltaTime;
-        if (exitPanel is not null && Hookstorm.Engine.Input.Input.backKeyDown)
-        {
-            if (exitPanel.IsOpen)
-            {
-                exitPanel.OnCloseExit();
-                return;
-            }
-            if (_phase == PlayPhase.Playing)
-            {
-                exitPanel.Open();
-            }
-        }
-        if (exitPanel is { IsOpen: true })
+        // Nothing behind the pause or an ad card takes the press.
+        if (exitPanel is { IsOpen: true } || Torvi.ADPc.Presenter is { Showing: true })
         {
             return;
         }
@@ -229,7 +274,8 @@ public sealed class PlayScreens : Behaviour
             case PlayPhase.Complete when tap && _phaseTime > panelGuard:
                 Continue();
                 break;
-            case PlayPhase.GameOver when tap && _phaseTime > panelGuard:
+            // With the skip offered, only the panel's buttons act: a press on skip must not retry too.
+            case PlayPhase.GameOver when tap && _phaseTime > panelGuard && skipButton is not { gameObject.activeSelf: true }:
                 Retry();
                 break;
         }
@@ -250,6 +296,10 @@ public sealed class PlayScreens : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_phase == PlayPhase.GameOver)
+        {
+            RefreshSkip();
+        }
         if (progressFill is not null && _levels is not null)
         {
             progressFill.fillAmount = Mathf.Clamp01(_levels.LevelProgressionData?.Value ?? 0f);

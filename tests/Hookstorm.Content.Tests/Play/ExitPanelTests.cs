@@ -1,3 +1,4 @@
+using Hookstorm.Ads;
 using Hookstorm.Levels;
 using Hookstorm.Player;
 using Hookstorm.UI;
@@ -27,8 +28,9 @@ public sealed class ExitPanelTests
 
     /// <summary>
     /// Escape during play stops the level where it is (the hero, the level's progress and game time stand still
-    /// however long the panel shows) and lets go of a hold in progress; resuming, by Escape or the panel's button,
-    /// puts back the time scale that was running (a slow motion too) and the hero's controls, and the level goes on.
+    /// however long the panel shows) and lets go of a hold in progress; a second Escape while it shows does
+    /// nothing; resuming, by the panel's button or the ad control's continue, puts back the time scale that was
+    /// running (a slow motion too) and the hero's controls, and the level goes on.
     /// </summary>
     [Theory]
     [InlineData(1f, false)]
@@ -65,13 +67,19 @@ public sealed class ExitPanelTests
         input.PointerUp(1);
         rt.Loop.Tick(Frame);
 
+        input.Tap(KeyCode.Escape);
+        rt.Loop.Tick(Frame);
+        Assert.True(exit.IsOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(runningScale, exit.m_timeScale);
+
         if (byButton)
         {
             Click(rt, exit.resumeButton!);
         }
         else
         {
-            input.Tap(KeyCode.Escape);
+            NativeAdManger.Instance!.OnCloseExit();
             rt.Loop.Tick(Frame);
         }
         Assert.False(exit.IsOpen);
@@ -83,24 +91,31 @@ public sealed class ExitPanelTests
         Assert.True(Time.time > time);
     }
 
+    /// <summary>
+    /// Escape in the menu opens the panel too, with one reason to hide the menu's video view that resuming gives
+    /// back; a second open while it shows keeps the first saved scale.
+    /// </summary>
     [Fact]
-    public void Escape_opens_the_panel_only_during_play_and_a_second_open_keeps_the_first_saved_scale()
+    public void Escape_in_the_menu_opens_the_panel_and_hides_the_menu_video_view_until_resumed()
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
         var screens = OpenMenu(rt);
         var exit = screens.exitPanel!;
+        var ads = NativeAdManger.Instance!;
         rt.FakeInput!.Tap(KeyCode.Escape);
         rt.Loop.Tick(Frame);
-        Assert.False(exit.IsOpen);
-        Assert.Equal(1f, Time.timeScale);
-
-        screens.StartLevel();
-        rt.Loop.Tick(Frame);
-        exit.Open();
+        Assert.True(exit.IsOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(1, ads.closePushPanel);
+        Assert.Equal(PlayPhase.Menu, screens.Phase);
         exit.Open();
         Assert.Equal(1f, exit.m_timeScale);
-        exit.OnCloseExit();
+
+        Click(rt, exit.resumeButton!);
+        Assert.False(exit.IsOpen);
         Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, ads.closePushPanel);
+        Assert.Equal(PlayPhase.Menu, screens.Phase);
     }
 
     [Fact]

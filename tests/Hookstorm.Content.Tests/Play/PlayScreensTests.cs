@@ -126,11 +126,12 @@ public sealed class PlayScreensTests
         Assert.False(panel.isOpen);
         Assert.Equal(0, probe.seen);
 
+        // With the debug panel shut the next Escape reaches the game, which opens its exit panel.
         input.Tap(KeyCode.Escape);
-        input.PointerDown(0, new Vector2(270f, 480f));
         rt.Loop.Tick(1f / 60f);
         Assert.Equal(1, probe.seen);
-        Assert.Equal(PlayPhase.Playing, screens.Phase);
+        Assert.True(screens.exitPanel!.IsOpen);
+        Assert.Equal(PlayPhase.Menu, screens.Phase);
     }
 
     [Fact]

@@ -1,0 +1,88 @@
+using Hookstorm.Data;
+using Hookstorm.UI;
+using Torvi;
+
+namespace Hookstorm.Ads;
+
+public sealed partial class NativeAdManger
+{
+    /// <summary>
+    /// The back key, read every frame: the channel's own exit dialog where it has one, else the game's exit
+    /// panel (which saves the time scale and takes the hero's controls), an "exit_game" interstitial and, in the
+    /// menu, one reason to hide the menu video view. A press while the panel shows does nothing.
+    /// </summary>
+    protected override void Update()
+    {
+        if (s_instance == this && Hookstorm.Engine.Input.Input.backKeyDown)
+        {
+            OnBackKey();
+        }
+    }
+
+    public void OnBackKey()
+    {
+        if (PayManager.Instance.IsSupportExit())
+        {
+            Debug.Log("---IsSupportExit");
+            PayManager.Instance.OpenExitGame();
+            CloseNativeAd();
+            return;
+        }
+        var panel = FindExitPanel();
+        if (panel is null || panel.IsOpen)
+        {
+            return;
+        }
+        Debug.Log("---Not SupportExit");
+        panel.Open();
+        if (!panel.IsOpen)
+        {
+            return;
+        }
+        if (GlobalDate.gameState == GlobalDate.GameState.MENU)
+        {
+            ClosePushView();
+            _pushClosedByExit = true;
+        }
+        OpenPlaqueAd(AdPlacements.ExitGame);
+        CloseNativeAd();
+    }
+
+    /// <summary>The exit panel's continue: hides it and gives back the time scale and the hero's controls.</summary>
+    public void OnCloseExit() => FindExitPanel()?.OnCloseExit();
+
+    /// <summary>The exit panel's quit: the application ends with status 0.</summary>
+    public void OnCloseGame() => Application.Quit();
+
+    private ExitPanel? FindExitPanel()
+    {
+        if (!exitPanel.IsAlive())
+        {
+            exitPanel = FindFirstObjectByType<ExitPanel>();
+        }
+        if (exitPanel != _exitSubscribed)
+        {
+            if (_exitSubscribed.IsAlive())
+            {
+                _exitSubscribed!.Closed -= OnExitPanelClosed;
+            }
+            _exitSubscribed = exitPanel;
+            if (exitPanel is not null)
+            {
+                exitPanel.Closed += OnExitPanelClosed;
+            }
+        }
+        return exitPanel;
+    }
+
+    // However the panel closes (its button, the continue above, a level left behind it), the menu video view
+    // gets back the reason the back key took from it.
+    private void OnExitPanelClosed()
+    {
+        if (_pushClosedByExit)
+        {
+            _pushClosedByExit = false;
+            OpenPushView();
+        }
+    }
+}
