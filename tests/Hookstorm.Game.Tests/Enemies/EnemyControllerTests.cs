@@ -154,9 +154,10 @@ public sealed class EnemyControllerTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_hero_running_into_the_kill_spot_or_with_the_power_up_into_any_part_plays_a_copy_of_the_kill_chain_on_itself_while_killing(bool powerUp)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_hero_running_into_the_kill_spot_or_with_the_power_up_into_any_part_plays_a_copy_of_the_kill_chain_on_itself_while_killing(bool powerUp, bool killIsTrigger)
     {
         using var rt = NewRuntime();
         var killed = KillCounter();
@@ -168,7 +169,7 @@ public sealed class EnemyControllerTests
         // With the power-up the body stands in the way and the spot is out of reach above it.
         var t = powerUp
             ? new TitanFixture(1, new Vector3(0f, -0.5f, 12f), new Vector3(0f, 20f, 12f))
-            : new TitanFixture(1, new Vector3(20f, 0f, 12f), new Vector3(0f, 0.9f, 12f));
+            : new TitanFixture(1, new Vector3(20f, 0f, 12f), new Vector3(0f, 0.9f, 12f), killIsTrigger: killIsTrigger);
         var glowParent = t.Kill.transform.parent;
 
         int frames = 0;

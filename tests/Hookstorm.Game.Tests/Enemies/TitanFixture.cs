@@ -42,9 +42,10 @@ internal sealed class TitanFixture
 
     /// <summary>
     /// <paramref name="titans"/> titans, the first one's body standing at <paramref name="bodyAt"/> and each later one
-    /// 6 m to its right; the 1 m kill spot and the trigger volume at <paramref name="killAt"/>.
+    /// 6 m to its right; the 1 m kill spot and the trigger volume at <paramref name="killAt"/>. With
+    /// <paramref name="killIsTrigger"/> the kill spot is a trigger volume, as the authored titans have it.
     /// </summary>
-    public TitanFixture(int titans, Vector3 bodyAt, Vector3 killAt, Action<EnemyController>? author = null)
+    public TitanFixture(int titans, Vector3 bodyAt, Vector3 killAt, Action<EnemyController>? author = null, bool killIsTrigger = false)
     {
         var root = new GameObject("Group");
         root.SetActive(false);
@@ -63,6 +64,7 @@ internal sealed class TitanFixture
         var kill = new GameObject(EnemyController.KillName, root.transform) { layer = Layers.Enemy };
         kill.transform.position = killAt;
         Kill = kill.AddComponent<BoxCollider>();
+        Kill.isTrigger = killIsTrigger;
         Glow = new GameObject("Glow", kill.transform).AddComponent<ParticleSystem>();
         var volume = new GameObject("Volume", root.transform) { layer = Layers.Enemy };
         volume.transform.position = killAt;
