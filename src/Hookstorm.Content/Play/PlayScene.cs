@@ -125,7 +125,7 @@ public static class PlayScene
         RenderSettings.ambientGroundColor = new Color(0.34f, 0.3f, 0.27f, 1f);
     }
 
-    private static void BuildCameraRig(GameObject cam)
+    internal static void BuildCameraRig(GameObject cam)
     {
         var camera = cam.GetComponent<Camera>() ?? cam.AddComponent<Camera>();
         camera.fieldOfView = 62f;

@@ -16,6 +16,8 @@ public static class SandboxCatalog
         ("ui", UiSandbox.Build),
         ("effects", EffectsSandbox.Build),
         ("cutting", CuttingSandbox.Build),
+        ("titans", TitanSandbox.Build),
+        ("kill", KillSandbox.Build),
         ("slicing", SlicingSandbox.Build),
     ];
 

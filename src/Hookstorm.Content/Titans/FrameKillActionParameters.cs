@@ -1,0 +1,15 @@
+using Hookstorm.Actions;
+
+namespace Hookstorm.Content.Titans;
+
+public sealed record FrameKillActionParameters : IActionParameters
+{
+    /// <summary>Empty the framing group instead of filling it.</summary>
+    public bool Clear;
+
+    /// <summary>Metres of room kept around the character.</summary>
+    public float CharacterRadius = 2f;
+
+    /// <summary>Metres of room kept around each titan's nape: its head and shoulders.</summary>
+    public float FocusRadius = 4f;
+}

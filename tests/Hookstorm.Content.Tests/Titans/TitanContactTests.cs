@@ -1,0 +1,72 @@
+using Hookstorm.Content.Titans;
+using Hookstorm.Levels;
+using Hookstorm.Player;
+
+namespace Hookstorm.Content.Tests.Titans;
+
+/// <summary>A bare hero flying into an authored titan group: the nape starts the kill section, the body knocks back.</summary>
+public sealed class TitanContactTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static PlayerControllerMain Hero(Vector3 at, Vector3 velocity)
+    {
+        var camera = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        camera.AddComponent<Camera>();
+        new GameObject("AnchorR", camera.transform).transform.localPosition = new Vector3(6f, 12f, 30f);
+        new GameObject("AnchorL", camera.transform).transform.localPosition = new Vector3(-6f, 12f, 30f);
+        var root = new GameObject("Hero") { layer = Layers.Player };
+        root.SetActive(false);
+        root.transform.position = at;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        var gear = new GameObject("Gear", root.transform);
+        var hooks = new ODMHook[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var launcher = new GameObject("Launcher" + i, gear.transform);
+            hooks[i] = launcher.AddComponent<ODMHook>();
+            hooks[i].hookOrigin = launcher.transform;
+            hooks[i].hookTransform = new GameObject("Head", launcher.transform).transform;
+        }
+        gear.AddComponent<ODMController>().hooks = hooks;
+        var hero = root.AddComponent<PlayerControllerMain>();
+        hero.groundCheckMask = LayerMask.GetMask("Ground");
+        hero.joystickButton = Assets.Create<Velmora.Internal.DataBank.BoolData>("Button");
+        hero.joystickAxis = Assets.Create<Velmora.Internal.DataBank.Vector2Data>("Axis");
+        root.SetActive(true);
+        rb.velocity = velocity;
+        new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>().playerInstance = root;
+        return hero;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hero_reaching_the_nape_starts_the_kill_section_and_hitting_the_chest_knocks_it_back(bool nape)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var group = Object.Instantiate(TitanCatalog.GroupTemplate(KillChainVariant.Orbit, TitanKind.Grunt), new Vector3(0f, 0f, 40f), Quaternion.Identity);
+        var parts = TitanGroupParts.Of(group);
+        var titan = parts.Titans[0];
+        // From behind (−z): level with the kill spot, or lower, into the small of the back.
+        var aim = nape ? titan.KillSpot.transform.position : titan.Cuttable.FindBone("Spine")!.position + new Vector3(0f, 1f, 0f);
+        var hero = Hero(aim + new Vector3(0f, -0.9f, -6f), new Vector3(0f, 1.5f, 25f));
+
+        bool started = false, knocked = false;
+        for (int i = 0; i < 90 && !started && !knocked; i++)
+        {
+            rt.Loop.Tick(Dt);
+            started |= parts.Controller.used;
+            knocked |= hero.isKnocked;
+        }
+
+        Assert.Equal(nape, started);
+        Assert.Equal(!nape, knocked);
+        Assert.Equal(nape, titan.Enemy.killed || hero.isKilling);
+    }
+}
