@@ -50,8 +50,9 @@ public static class PlayScene
         unlockables.Unlockables = titanProgression;
         unlockables.levelStartEvent = PlayAssets.Event(PlayAssets.LevelStart);
         unlockables.levelEndEvent = PlayAssets.Event(PlayAssets.LevelEnd);
-        // The titan kinds are not built yet: the start pool is empty and the unlockables bring no template.
         var enemies = root.AddComponent<EnemyManager>();
+        enemies.StartEnemies = TitanPool.StartGroups();
+        TitanPool.AttachUnlocks(titanProgression);
         enemies.UnlockableEnemies = [.. titanProgression];
 
         var levels = root.AddComponent<LevelManager>();

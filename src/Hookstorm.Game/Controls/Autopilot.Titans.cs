@@ -5,26 +5,32 @@ using Hookstorm.Player;
 namespace Hookstorm.Controls;
 
 /// <summary>
-/// How the autopilot goes for titans: it steers toward the next standing titan's "Kill" spot and, once the spot
-/// is close enough to judge, chooses between holding and letting go by where each choice would carry the hero's
-/// body when it reaches the spot's distance.
+/// How the autopilot goes for titans: it steers toward the next standing titan's "Kill" spot once it is near and,
+/// from further out, chooses between holding and letting go by where each choice would carry the hero's body
+/// when it reaches the spot's distance.
 /// </summary>
 public sealed partial class Autopilot
 {
-    /// <summary>Seconds ahead within which the autopilot times its swing to a kill spot's height.</summary>
-    public float aimHorizon = 2.2f;
+    /// <summary>Seconds ahead within which the autopilot times its holds to a kill spot's height.</summary>
+    public float aimHorizon = 3.5f;
 
-    /// <summary>Metres ahead within which it steers toward a kill spot instead of the gems.</summary>
-    public float steerReach = 220f;
+    /// <summary>Metres ahead within which it looks for the next kill spot to aim at.</summary>
+    public float aimReach = 420f;
+
+    /// <summary>Metres ahead within which it steers toward the kill spot instead of the gems.</summary>
+    public float steerReach = 150f;
 
     /// <summary>A change of hold is made only when it brings the arrival this many metres closer to the spot.</summary>
-    public float aimHysteresis = 0.6f;
+    public float aimHysteresis = 0.3f;
 
     /// <summary>The hero's body is aimed with its middle, this far above its feet.</summary>
     private const float BodyMiddle = 0.9f;
 
     /// <summary>Step of the arrival prediction, in seconds.</summary>
     private const float PredictStep = 0.02f;
+
+    /// <summary>Moments before the arrival at which a later change of hold is tried.</summary>
+    private const int AimSamples = 10;
 
     private readonly List<(EnemyController group, Transform spot)> _spots = [];
     private readonly List<EnemyController> _segmentGroups = [];
@@ -85,7 +91,7 @@ public sealed partial class Autopilot
             }
             var p = spot.position;
             float ahead = p.Z - from.Z;
-            if (ahead < 0.5f || ahead > steerReach)
+            if (ahead < 0.5f || ahead > aimReach)
             {
                 continue;
             }
@@ -101,8 +107,11 @@ public sealed partial class Autopilot
     }
 
     /// <summary>
-    /// True while <paramref name="spot"/> is within the aim horizon; <paramref name="flip"/> then tells whether
-    /// letting go (when <paramref name="holding"/>) or pressing (when not) brings the body closer to it.
+    /// True while <paramref name="spot"/> is within <see cref="aimHorizon"/> seconds; <paramref name="flip"/> then
+    /// tells whether letting go (when <paramref name="holding"/>) or pressing (when not) now brings the body closer
+    /// to it than keeping the hold as it is. Each choice is judged by its best follow-up: one later change of hold
+    /// at any of a few moments before the arrival, or none. (A let-go keeps the swing's lift as upward speed; a
+    /// swing held to its end sinks faster than a fall, so both directions take judging ahead.)
     /// </summary>
     private bool Aim(PlayerControllerMain hero, Transform spot, bool holding, out bool flip)
     {
@@ -122,10 +131,79 @@ public sealed partial class Autopilot
         }
         float aim = target.Y - BodyMiddle;
         float vy = rb.velocity.Y;
-        float keep = holding ? HeldArrival(hero, p.Y, vy, t) : Ballistic(p.Y, vy, t);
-        float changed = holding ? Ballistic(p.Y, vy, t) : PressedArrival(hero, p.Y, vy, t);
-        flip = MathF.Abs(changed - aim) + aimHysteresis < MathF.Abs(keep - aim);
+        float keep = float.MaxValue, change = float.MaxValue;
+        for (int i = 0; i <= AimSamples; i++)
+        {
+            // The last sample makes no later change at all.
+            float later = i == AimSamples ? float.MaxValue : t * (i + 1) / AimSamples;
+            keep = MathF.Min(keep, MathF.Abs(Arrival(hero, p.Y, vy, t, holding, later, true) - aim));
+            change = MathF.Min(change, MathF.Abs(Arrival(hero, p.Y, vy, t, !holding, later, false) - aim));
+        }
+        flip = change + aimHysteresis < keep;
         return true;
+    }
+
+    /// <summary>
+    /// Feet height after <paramref name="t"/> seconds when the hold is <paramref name="holdFirst"/> until
+    /// <paramref name="switchAt"/> and the other way after. <paramref name="current"/> says whether the first part
+    /// continues the hold the hero has now (a swing under way, hooks flying out) or starts a new one.
+    /// </summary>
+    private float Arrival(PlayerControllerMain hero, float y, float vy, float t, bool holdFirst, float switchAt, bool current)
+    {
+        float g = Physics.gravity.Y;
+        bool holding = holdFirst;
+        // The swing of this hold: seconds until the hooks attach, seconds already swung (a spent hold swings no more).
+        float flying, swung;
+        if (holding && current)
+        {
+            flying = hero.isSwinging ? 0f : MathF.Max(0f, 2f * hero.hookTravelTime + 2f * PredictStep - _holdTime);
+            swung = hero.isSwinging ? hero.swingingTime : (_swungThisHold ? hero.maxSwingTime : 0f);
+        }
+        else
+        {
+            (flying, swung) = Press(hero, y, ref vy, holding);
+        }
+        for (float s = 0f; s < t; s += PredictStep)
+        {
+            if (s >= switchAt && holding == holdFirst)
+            {
+                holding = !holding;
+                (flying, swung) = Press(hero, y, ref vy, holding);
+            }
+            if (holding && flying <= 0f && swung < hero.maxSwingTime)
+            {
+                vy = hero.SwingVerticalSpeed(swung);
+                swung += PredictStep;
+            }
+            else
+            {
+                flying -= PredictStep;
+                vy += g * PredictStep;
+            }
+            y += vy * PredictStep;
+            if (y <= 0f)
+            {
+                // Back on the ground: the run goes on at ground level.
+                y = 0f;
+                vy = 0f;
+            }
+        }
+        return y;
+    }
+
+    /// <summary>What a press (or a let-go) gives: the hooks' flight time and a fresh swing; a press on the ground also jumps.</summary>
+    private static (float flying, float swung) Press(PlayerControllerMain hero, float y, ref float vy, bool pressed)
+    {
+        if (!pressed)
+        {
+            return (0f, hero.maxSwingTime);
+        }
+        bool grounded = y <= hero.minGroundedDistance;
+        if (grounded)
+        {
+            vy = hero.jumpSpeed;
+        }
+        return ((grounded ? 2f : 1f) * hero.hookTravelTime + 2f * PredictStep, 0f);
     }
 
     private void CountKnocks(PlayerControllerMain hero)
@@ -135,52 +213,5 @@ public sealed partial class Autopilot
             _knocks++;
         }
         _wasKnocked = hero.isKnocked;
-    }
-
-    /// <summary>Feet height after <paramref name="t"/> seconds of free flight, never under the ground.</summary>
-    private static float Ballistic(float y, float vy, float t) =>
-        MathF.Max(0f, y + vy * t + 0.5f * Physics.gravity.Y * t * t);
-
-    /// <summary>Feet height after <paramref name="t"/> seconds of holding on: the swing under way (or the hooks still flying out), then free flight.</summary>
-    private float HeldArrival(PlayerControllerMain hero, float y, float vy, float t)
-    {
-        if (hero.isSwinging)
-        {
-            return Swing(hero, y, hero.swingingTime, t, 0f, vy);
-        }
-        float flying = MathF.Max(0f, 2f * hero.hookTravelTime + 2f * PredictStep - _holdTime);
-        return Swing(hero, y, 0f, t, flying, vy);
-    }
-
-    /// <summary>Feet height after <paramref name="t"/> seconds when the hold starts now.</summary>
-    private static float PressedArrival(PlayerControllerMain hero, float y, float vy, float t)
-    {
-        float travel = hero.isGrounded ? 2f * hero.hookTravelTime : hero.hookTravelTime;
-        float launch = hero.isGrounded ? hero.jumpSpeed : vy;
-        return Swing(hero, y, 0f, t, travel + 2f * PredictStep, launch);
-    }
-
-    /// <summary>Steps free flight for <paramref name="flying"/> seconds, then the swing from <paramref name="swingTime"/> to its end, then free flight, for <paramref name="t"/> seconds in all.</summary>
-    private static float Swing(PlayerControllerMain hero, float y, float swingTime, float t, float flying, float vy)
-    {
-        float g = Physics.gravity.Y;
-        for (float s = 0f; s < t; s += PredictStep)
-        {
-            if (s >= flying && swingTime < hero.maxSwingTime)
-            {
-                vy = hero.SwingVerticalSpeed(swingTime);
-                swingTime += PredictStep;
-            }
-            else
-            {
-                vy += g * PredictStep;
-            }
-            y += vy * PredictStep;
-            if (y < 0f)
-            {
-                return 0f;
-            }
-        }
-        return y;
     }
 }

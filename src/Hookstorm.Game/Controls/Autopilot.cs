@@ -137,7 +137,7 @@ public sealed partial class Autopilot : Behaviour
         var spot = NextKillSpot(p);
         if (steerAxis is not null)
         {
-            bool found = spot is not null;
+            bool found = spot is not null && spot.position.Z - p.Z <= steerReach;
             float targetX = found ? spot!.position.X : NextGemX(p, out found);
             float steer = Math.Clamp((found ? targetX - p.X : -p.X) / 3f, -1f, 1f);
             if (MathF.Abs(steer - steerAxis.Value.X) > 0.05f)

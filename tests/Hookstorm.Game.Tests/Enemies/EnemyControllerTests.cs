@@ -200,6 +200,33 @@ public sealed class EnemyControllerTests
         Assert.False(f.Hero.isKilling);
     }
 
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(-100f)]
+    public void After_a_kill_section_that_turned_it_the_hero_runs_on_along_the_track(float turn)
+    {
+        using var rt = NewRuntime();
+        KillCounter();
+        var f = new HeroFixture();
+        var t = new TitanFixture(1, new Vector3(20f, 0f, 12f), new Vector3(0f, 0.9f, 12f), g => ((KillProbe)g.killAction!).Turn = turn);
+        int frames = 0;
+        while (!t.Group.used && frames++ < 200)
+        {
+            rt.Loop.Tick(Dt);
+        }
+        Assert.True(t.Group.used);
+        rt.Loop.Tick(Dt);
+        Assert.True(f.Hero.isKilling);
+        Assert.True(f.Hero.transform.forward.Z < 0.5f);
+        float z = f.Hero.transform.position.Z;
+
+        rt.Loop.Run(60, Dt);
+        Assert.False(f.Hero.isKilling);
+        Assert.True(f.Hero.transform.forward.Z > 0.999f);
+        Assert.True(f.Hero.rigidbody!.velocity.Z > 5f);
+        Assert.True(f.Hero.transform.position.Z > z + 5f);
+    }
+
     [Fact]
     public void A_knocked_hero_touching_the_kill_spot_starts_nothing()
     {

@@ -9,6 +9,9 @@ namespace Hookstorm.Game.Tests.Enemies;
 internal sealed class KillProbe : ActionComponent
 {
     public float Seconds = 0.5f;
+
+    /// <summary>Turns the target about y by this many degrees when a run starts, as a flight around a titan may.</summary>
+    public float Turn;
     public readonly List<(float time, GameObject? root, GameObject? origin, GameObject? target, bool killing)> Runs = [];
     public int Finished;
 
@@ -21,6 +24,10 @@ internal sealed class KillProbe : ActionComponent
     {
         bool killing = target is not null && target.GetComponent<PlayerControllerMain>() is { isKilling: true };
         Runs.Add((Time.time, root, origin, target, killing));
+        if (Turn != 0f && target is not null)
+        {
+            target.transform.rotation = QuaternionUtil.Euler(0f, Turn, 0f);
+        }
         yield return new WaitForSeconds(Seconds);
         Finished++;
     }
