@@ -1,3 +1,4 @@
+using Hookstorm.Content.Titans;
 using Hookstorm.Levels;
 using Hookstorm.Player;
 
@@ -395,8 +396,19 @@ public static class TrackBuilder
         slot.AddComponent<RandomEnemySpawner>();
     }
 
+    /// <summary>Crates along the walls, and one prop that breaks when the hero smashes into it, its kind varying by segment.</summary>
     private static void Props(Transform t)
     {
+        var kinds = Enum.GetValues<PropKind>();
+        var kind = kinds[t.gameObject.name.Length % kinds.Length];
+        var prop = Object.Instantiate(PropCatalog.Looks(kind).Intact, t);
+        prop.transform.localPosition = new Vector3(t.gameObject.name.Length % 2 == 0 ? -11f : 11f, 0f, 145f);
+        foreach (var c in prop.GetComponentsInChildren<Collider>(true))
+        {
+            c.isTrigger = true;
+        }
+        prop.AddComponent<BreakOnHero>();
+
         for (int i = 0; i < 4; i++)
         {
             var crate = Shapes.Part("Crate", t, MeshBuilder.Box(new Vector3(2f, 2f, 2f), CrateColor), new Vector3((i % 2 == 0 ? -1f : 1f) * 12.5f, 1f, 25f + i * 35f), euler: new Vector3(0f, i * 17f, 0f));

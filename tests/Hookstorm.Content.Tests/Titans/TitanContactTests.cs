@@ -9,7 +9,7 @@ public sealed class TitanContactTests
 {
     private const float Dt = 1f / 60f;
 
-    private static PlayerControllerMain Hero(Vector3 at, Vector3 velocity)
+    internal static PlayerControllerMain Hero(Vector3 at, Vector3 velocity)
     {
         var camera = new GameObject("Main Camera") { tag = Tags.MainCamera };
         camera.AddComponent<Camera>();
