@@ -54,6 +54,7 @@ public static class PlayScene
         enemies.StartEnemies = TitanPool.StartGroups();
         TitanPool.AttachUnlocks(titanProgression);
         enemies.UnlockableEnemies = [.. titanProgression];
+        root.AddComponent<Hookstorm.Content.Titans.TitanWarmUp>().template = enemies.StartEnemies[^1];
 
         var levels = root.AddComponent<LevelManager>();
         levels.CurrentLevelData = PlayAssets.Int(PlayAssets.CurrentLevel);
