@@ -14,6 +14,8 @@ internal sealed class FrameStats(int warmUpFrames)
     private readonly Histogram _tick = new();
     private readonly Histogram _frame = new();
     private long _allocated;
+    private long _mostAllocated;
+    private double _worstTick;
     private int _quietFrames;
     private long _draws, _triangles, _culled;
     private int _frames;
@@ -39,6 +41,8 @@ internal sealed class FrameStats(int warmUpFrames)
         _frame.Add(frameMs);
         _recorded++;
         _allocated += allocatedBytes;
+        _mostAllocated = Math.Max(_mostAllocated, allocatedBytes);
+        _worstTick = Math.Max(_worstTick, tickMs);
         _quietFrames += allocatedBytes == 0 ? 1 : 0;
         _draws += draws;
         _triangles += triangles;
@@ -54,7 +58,7 @@ internal sealed class FrameStats(int warmUpFrames)
         {
             return;
         }
-        output.WriteLine(string.Create(c, $"engine tick: mean {_tick.Mean:0.000} ms, p99 {_tick.P99:0.000} ms"));
+        output.WriteLine(string.Create(c, $"engine tick: mean {_tick.Mean:0.000} ms, p99 {_tick.P99:0.000} ms, worst {_worstTick:0.000} ms"));
         if (rendered)
         {
             output.WriteLine(string.Create(c, $"whole frame (tick, drawing, buffer swap): mean {_frame.Mean:0.000} ms, p99 {_frame.P99:0.000} ms"));
@@ -67,7 +71,7 @@ internal sealed class FrameStats(int warmUpFrames)
                 $"drawn per frame: {(double)_draws / _recorded:0.0} draws, {(double)_triangles / _recorded:0} triangles, {(double)_culled / _recorded:0.0} renderers culled"));
         }
         output.WriteLine(string.Create(c,
-            $"allocated: {(double)_allocated / _recorded:0.0} bytes per frame; {100.0 * _quietFrames / _recorded:0.0}% of frames allocated nothing"));
+            $"allocated: {(double)_allocated / _recorded:0.0} bytes per frame; {100.0 * _quietFrames / _recorded:0.0}% of frames allocated nothing; most in one frame {_mostAllocated} bytes"));
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ public static class PlayCanvas
     private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
     private static readonly Color Track = new(1f, 1f, 1f, 0.25f);
     private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
+    private static readonly Color TitanColor = new(1f, 0.62f, 0.5f, 1f);
     private static readonly Color ButtonText = new(0.15f, 0.1f, 0.05f, 1f);
     /// <summary>The dark, half-clear plate under texts that stand on bright walls and sky.</summary>
     private static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
@@ -23,11 +24,17 @@ public static class PlayCanvas
     /// <summary>A soft dark shadow under the light texts that stand on the world (the bar, the menu).</summary>
     private static readonly Color TextShadow = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>The name of the titan counter's plate in the bar.</summary>
+    public const string TitanCounterName = "Titans";
+
     /// <summary>Canvas units kept free along the screen's edges.</summary>
     private const float Margin = 40f;
 
     /// <summary>The plate of a corner counter: room for "+9999 gems" at its font size.</summary>
     private static readonly Vector2 CounterSize = new(360f, 96f);
+
+    /// <summary>The titan counter's plate: room for "Titans 99/99".</summary>
+    private static readonly Vector2 TitanCounterSize = new(420f, 96f);
 
     public static PlayScreens Build(PointerControls controls)
     {
@@ -63,6 +70,7 @@ public static class PlayCanvas
         Img(gems.gameObject, Plate);
         Counter(Stretch("Label", gems), "+{0} gems", PlayAssets.CurrentLevelGems, 0, 60, GemColor, TextAnchor.MiddleCenter);
         FeedbackEffects.AddGemFlight(root.GetComponent<RectTransform>()!, gems);
+        Titans(hud);
 
         var menu = Rect("Menu", root.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
         screens.menu = menu.gameObject;
@@ -97,6 +105,19 @@ public static class PlayCanvas
 
         root.SetActive(true);
         return screens;
+    }
+
+    /// <summary>Titans killed of those the level spawned, under the gems in the top-right corner; hidden in a level without titans.</summary>
+    private static void Titans(RectTransform hud)
+    {
+        var titans = Rect(TitanCounterName, hud, Vector2.One, new Vector2(-Margin, -Margin - 140f - CounterSize.Y - 16f), TitanCounterSize, pivot: Vector2.One);
+        Img(titans.gameObject, Plate);
+        var label = Stretch("Label", titans);
+        var count = label.gameObject.AddComponent<TitanCountText>();
+        count.text = Label(label, "Titans {0}/{1}", 56, TitanColor);
+        count.killed = PlayAssets.Int(PlayAssets.KilledTitans);
+        count.spawned = PlayAssets.Int(PlayAssets.SpawnedTitans);
+        count.panel = titans.gameObject;
     }
 
     /// <summary>The game's own exit panel, which the back key (Escape) opens through the ad control: a title, resume and quit.</summary>

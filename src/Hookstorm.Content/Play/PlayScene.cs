@@ -50,9 +50,11 @@ public static class PlayScene
         unlockables.Unlockables = titanProgression;
         unlockables.levelStartEvent = PlayAssets.Event(PlayAssets.LevelStart);
         unlockables.levelEndEvent = PlayAssets.Event(PlayAssets.LevelEnd);
-        // The titan kinds are not built yet: the start pool is empty and the unlockables bring no template.
         var enemies = root.AddComponent<EnemyManager>();
+        enemies.StartEnemies = TitanPool.StartGroups();
+        TitanPool.AttachUnlocks(titanProgression);
         enemies.UnlockableEnemies = [.. titanProgression];
+        root.AddComponent<Hookstorm.Content.Titans.TitanWarmUp>().template = enemies.StartEnemies[^1];
 
         var levels = root.AddComponent<LevelManager>();
         levels.CurrentLevelData = PlayAssets.Int(PlayAssets.CurrentLevel);
@@ -151,12 +153,14 @@ public static class PlayScene
             switch (i)
             {
                 case CameraController.KillView:
-                    // Close on the hero and the target, seen from the side and a little above.
+                    // Close on the hero and the target, seen from the side and a little above; the group takes
+                    // under half the screen's height, so a titan's head, shoulders and the flying hero all show
+                    // in a tall window too.
                     go.transform.rotation = QuaternionUtil.Euler(14f, -35f, 0f);
                     view.Follow = group.transform;
                     view.LookAt = group.transform;
-                    body.cameraDistance = 9f;
-                    view.aim = new GroupComposer { targetGroup = group, groupFramingSize = 0.7f, adjustmentMode = GroupAdjustmentMode.ZoomOnly, horizontalDamping = 0.2f, verticalDamping = 0.2f };
+                    body.cameraDistance = 16f;
+                    view.aim = new GroupComposer { targetGroup = group, groupFramingSize = 0.42f, adjustmentMode = GroupAdjustmentMode.ZoomOnly, horizontalDamping = 0.2f, verticalDamping = 0.2f };
                     view.lens = new LensSettings(55f, 0.3f, 900f);
                     break;
                 case CameraController.GiantView:

@@ -1,3 +1,4 @@
+using Hookstorm.Content.Titans;
 using Hookstorm.Levels;
 using Hookstorm.Player;
 
@@ -62,7 +63,9 @@ public static class TrackBuilder
 
     /// <summary>
     /// Every normal segment, three of each difficulty. Ground lines pay the runner; arcs on a swing's path, lines
-    /// along the run walls at swing height and humps over the climbable walls pay the hero who swings.
+    /// along the run walls at swing height and humps over the climbable walls pay the hero who swings. Titans stand
+    /// in one slot of an easy segment, two of a medium one and three of a hard one, clear of rings and walls, where
+    /// a swing passes at nape height.
     /// </summary>
     public static LevelSegment[] Normals() =>
     [
@@ -71,6 +74,7 @@ public static class TrackBuilder
             Ring(t, 40f, 0f, 6f, key: true);
             Ring(t, 120f, 0f, 8f, key: true);
             SwingArc(t, Centred(160f), 5f, 155f, 0f);
+            TitanSlot(t, 80f, -5f);
             Props(t);
         }),
         Segment("EasyWallRun", 160f, LevelType.Normal, LevelSegmentDifficulty.Easy, t =>
@@ -80,6 +84,8 @@ public static class TrackBuilder
             SwingArc(t, Centred(160f), 35f, 115f, -3.3f);
             Ring(t, 135f, 0f, 7f, key: true);
             SwingArc(t, Centred(160f), 125f, 155f, 0f);
+            // Past the wall's end, on its side: the wall-run leads to the nape.
+            TitanSlot(t, 150f, -6f);
             Props(t);
         }),
         Segment("EasyGems", 150f, LevelType.Normal, LevelSegmentDifficulty.Easy, t =>
@@ -88,6 +94,7 @@ public static class TrackBuilder
             GemLine(t, 20f, 4f, 1.2f, 8, 5f);
             Ring(t, 90f, 0f, 7f, key: true);
             SwingArc(t, Centred(150f), 5f, 145f, 0f);
+            TitanSlot(t, 120f, 0f);
             Props(t);
         }),
         Segment("MediumClimb", 170f, LevelType.Normal, LevelSegmentDifficulty.Medium, t =>
@@ -97,6 +104,8 @@ public static class TrackBuilder
             SwingArc(t, 85f - SwingPath.PeakDistance(), 5f, 80f, 0f);
             OverWall(t, 95f, 7f);
             SwingArc(t, 103f, 103f, 170f, 0f, lift: 7f);
+            TitanSlot(t, 60f, 0f);
+            TitanSlot(t, 140f, -5f);
             Props(t);
         }),
         Segment("MediumAlley", 170f, LevelType.Normal, LevelSegmentDifficulty.Medium, t =>
@@ -108,6 +117,8 @@ public static class TrackBuilder
             SwingArc(t, Centred(170f), 85f, 105f, -3.3f);
             Ring(t, 140f, 0f, 8f, key: true);
             SwingArc(t, Centred(170f), 115f, 165f, 0f);
+            TitanSlot(t, 20f, 0f);
+            TitanSlot(t, 160f, 0f);
             Props(t);
         }),
         Segment("MediumSteps", 170f, LevelType.Normal, LevelSegmentDifficulty.Medium, t =>
@@ -119,6 +130,8 @@ public static class TrackBuilder
             OverWall(t, 45f, 4f);
             OverWall(t, 110f, 8f);
             SwingArc(t, 118f, 118f, 170f, 0f, lift: 8f);
+            TitanSlot(t, 25f, -5f);
+            TitanSlot(t, 90f, 6f);
             Props(t);
         }),
         Segment("HardTowers", 180f, LevelType.Normal, LevelSegmentDifficulty.Hard, t =>
@@ -129,6 +142,9 @@ public static class TrackBuilder
             GemLine(t, 95f, 0f, 14f, 10, 5f);
             OverWall(t, 60f, 12f);
             SwingArc(t, 55f - SwingPath.PeakDistance(), 5f, 50f, 0f);
+            TitanSlot(t, 15f, 5f);
+            TitanSlot(t, 100f, -6f);
+            TitanSlot(t, 165f, 5f);
             Props(t);
         }),
         Segment("HardSlalom", 180f, LevelType.Normal, LevelSegmentDifficulty.Hard, t =>
@@ -142,6 +158,9 @@ public static class TrackBuilder
             ClimbWall(t, 155f, 6f);
             OverWall(t, 155f, 6f);
             Ring(t, 80f, 0f, 8f, key: true);
+            TitanSlot(t, 50f, 4f);
+            TitanSlot(t, 118f, -4f);
+            TitanSlot(t, 175f, 0f);
             Props(t);
         }),
         Segment("HardHigh", 180f, LevelType.Normal, LevelSegmentDifficulty.Hard, t =>
@@ -151,6 +170,9 @@ public static class TrackBuilder
             ClimbWall(t, 130f, 10f);
             GemLine(t, 50f, 0f, 12f, 12, 5f);
             OverWall(t, 130f, 10f);
+            TitanSlot(t, 20f, 5f);
+            TitanSlot(t, 70f, -5f);
+            TitanSlot(t, 165f, 0f);
             Props(t);
         }),
     ];
@@ -365,8 +387,30 @@ public static class TrackBuilder
         Shapes.Block("RunWallFront", t, new Vector3(1.3f, 12f, 0.6f), new Vector3(x, 6f, z - 0.3f), WallWhite, Layers.Ground);
     }
 
+    /// <summary>
+    /// A titan slot at (<paramref name="x"/>, <paramref name="z"/>): the group the pool draws stands there facing
+    /// along the track, so the hero comes at its back and the glowing nape.
+    /// </summary>
+    private static void TitanSlot(Transform t, float z, float x)
+    {
+        var slot = new GameObject("TitanSlot", t);
+        slot.transform.localPosition = new Vector3(x, 0f, z);
+        slot.AddComponent<RandomEnemySpawner>();
+    }
+
+    /// <summary>Crates along the walls, and one prop that breaks when the hero smashes into it, its kind varying by segment.</summary>
     private static void Props(Transform t)
     {
+        var kinds = Enum.GetValues<PropKind>();
+        var kind = kinds[t.gameObject.name.Length % kinds.Length];
+        var prop = Object.Instantiate(PropCatalog.Looks(kind).Intact, t);
+        prop.transform.localPosition = new Vector3(t.gameObject.name.Length % 2 == 0 ? -11f : 11f, 0f, 145f);
+        foreach (var c in prop.GetComponentsInChildren<Collider>(true))
+        {
+            c.isTrigger = true;
+        }
+        prop.AddComponent<BreakOnHero>();
+
         for (int i = 0; i < 4; i++)
         {
             var crate = Shapes.Part("Crate", t, MeshBuilder.Box(new Vector3(2f, 2f, 2f), CrateColor), new Vector3((i % 2 == 0 ? -1f : 1f) * 12.5f, 1f, 25f + i * 35f), euler: new Vector3(0f, i * 17f, 0f));

@@ -52,14 +52,18 @@ internal static partial class TitanBuilder
 
     /// <summary>
     /// The "Kill" spot at the nape with its glow: a bright unlit core inside an additive halo, pulsing. It is a
-    /// solid sphere (a character's contact with it starts the kill section) larger than the glow, so a hero
-    /// flying past the nape does not have to hit it dead centre.
+    /// trigger sphere (a character flying into it starts the kill section) larger than the glow, so a hero
+    /// flying past the nape does not have to hit it dead centre. A trigger and not a solid: a swing at full speed
+    /// crosses metres in one physics step, and a solid contact that the step itself resolves and separates again
+    /// is never reported, while a trigger's overlap is.
     /// </summary>
     private static void KillSpot(Transform chest, Vector3 localPosition, float spotRadius, float glowRadius)
     {
         var kill = new GameObject(TitanParts.KillSpotName, chest) { layer = Layers.Enemy };
         kill.transform.localPosition = localPosition;
-        kill.AddComponent<SphereCollider>().radius = spotRadius;
+        var spot = kill.AddComponent<SphereCollider>();
+        spot.radius = spotRadius;
+        spot.isTrigger = true;
         var core = new GameObject("Glow", kill.transform) { layer = Layers.Enemy };
         core.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Sphere(glowRadius, Color.white, 12, 8);
         var coreRenderer = core.AddComponent<MeshRenderer>();

@@ -8,10 +8,11 @@ namespace Hookstorm.Controls;
 /// <summary>
 /// Plays the levels through the same values the controls write: it holds the hook flag to launch and swing,
 /// lets go when a swing has run its full length (taking the boost) and fires again in the air, and steers
-/// the stick toward the middle of the canyon. It taps through the menu and the result panels, and quits after
-/// <see cref="levelsToPlay"/> won levels (0 = never), logging each level's time and build cost.
+/// the stick toward the middle of the canyon or the next gems; near a titan it steers for its "Kill" spot and
+/// times its holds to meet the spot's height. It taps through the menu and the result panels, and quits after
+/// <see cref="levelsToPlay"/> won levels (0 = never), logging each level's time, build cost, titans and knock-backs.
 /// </summary>
-public sealed class Autopilot : Behaviour
+public sealed partial class Autopilot : Behaviour
 {
     public BoolData? holdButton;
     public Vector2Data? steerAxis;
@@ -55,9 +56,10 @@ public sealed class Autopilot : Behaviour
                 _won++;
                 var levels = LevelManager.Instance;
                 Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                    "Autopilot: level {0} won in {1:F1} s (build {2:F2} ms; {3} swings, {4:F1} s on walls, {5:F1} s climbing, {6} gems)",
+                    "Autopilot: level {0} won in {1:F1} s (build {2:F2} ms; {3} swings, {4:F1} s on walls, {5:F1} s climbing, {6} gems; titans {7}/{8} killed, {9} knock-backs)",
                     (levels?.CurrentLevel ?? 0) + 1, _levelTime, LevelManager.LastBuildMilliseconds, _swings, _wallTime, _climbTime,
-                    Hookstorm.Economy.CurrencyManager.Instance?.GemsCollected.Value ?? 0));
+                    Hookstorm.Economy.CurrencyManager.Instance?.GemsCollected.Value ?? 0,
+                    levels?.KilledTitansData?.Value ?? 0, levels?.SpawnedTitansData?.Value ?? 0, _knocks));
                 if (levelsToPlay > 0 && _won >= levelsToPlay)
                 {
                     Application.Quit();
@@ -74,7 +76,9 @@ public sealed class Autopilot : Behaviour
                 _swings = 0;
                 _wallTime = 0f;
                 _climbTime = 0f;
+                _knocks = 0;
                 CollectGems();
+                CollectKillSpots();
                 screens.StartLevel();
                 break;
             case PlayPhase.Complete:
@@ -122,10 +126,19 @@ public sealed class Autopilot : Behaviour
             _swings++;
         }
         _wasSwinging = hero.isSwinging;
+        CountKnocks(hero);
+        if (hero.isKilling)
+        {
+            // The kill section flies the hero; the pilot holds nothing until it gives the hero back.
+            Release();
+            return;
+        }
+        var p = hero.transform.position;
+        var spot = NextKillSpot(p);
         if (steerAxis is not null)
         {
-            var p = hero.transform.position;
-            float targetX = NextGemX(p, out bool found);
+            bool found = spot is not null && spot.position.Z - p.Z <= steerReach;
+            float targetX = found ? spot!.position.X : NextGemX(p, out found);
             float steer = Math.Clamp((found ? targetX - p.X : -p.X) / 3f, -1f, 1f);
             if (MathF.Abs(steer - steerAxis.Value.X) > 0.05f)
             {
@@ -135,7 +148,27 @@ public sealed class Autopilot : Behaviour
         if (holdButton.Value)
         {
             _holdTime += dt;
-            _swungThisHold |= hero.isSwinging;
+        }
+        bool canPress = !hero.isClimbing && !hero.isKnocked && hero.rigidbody is { isKinematic: false };
+        _swungThisHold |= holdButton.Value && hero.isSwinging;
+        if (spot is not null && Aim(hero, spot, holdButton.Value, out bool flip))
+        {
+            // A hold whose swing has ended does nothing more: it is let go, so the next press can start another.
+            bool spent = _swungThisHold && !hero.isSwinging;
+            if (holdButton.Value && (flip || spent || hero.isClimbing || hero.isKnocked))
+            {
+                Release();
+            }
+            else if (!holdButton.Value && flip && canPress)
+            {
+                _holdTime = 0f;
+                _swungThisHold = false;
+                holdButton.Value = true;
+            }
+            return;
+        }
+        if (holdButton.Value)
+        {
             // The swing ends itself at full length; a shot that never attached is let go after a while.
             bool swingOver = _swungThisHold && !hero.isSwinging;
             bool stale = !_swungThisHold && _holdTime > 4f * hero.hookTravelTime + 0.3f;
@@ -147,7 +180,7 @@ public sealed class Autopilot : Behaviour
         else
         {
             _sinceRelease += dt;
-            if (_sinceRelease >= retryDelay && !hero.isClimbing && !hero.isKnocked && hero.rigidbody is { isKinematic: false })
+            if (_sinceRelease >= retryDelay && canPress)
             {
                 _holdTime = 0f;
                 holdButton.Value = true;

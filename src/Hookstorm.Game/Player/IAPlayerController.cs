@@ -171,8 +171,25 @@ public class IAPlayerController : PlayerControllerMain
         }
     }
 
-    /// <summary>Teammates collect neither keys nor gems.</summary>
+    /// <summary>Teammates collect neither keys nor gems; a "Kill" spot authored as a trigger starts the kill section for the hero.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
+        ArgumentNullException.ThrowIfNull(other);
+        var rb = rigidbody;
+        if (isKnocked || isKilling || rb is null || rb.isKinematic || other.gameObject.name != EnemyController.KillName)
+        {
+            return;
+        }
+        var enemy = other.gameObject.GetComponentInParent<EnemyController>();
+        if (enemy is null)
+        {
+            return;
+        }
+        enemy.IgnoreCollision(capsuleCollider);
+        if (mainPlayerController.IsAlive())
+        {
+            enemy.PlayKillSection(mainPlayerController!);
+        }
+        ReleaseKillMarker(other.transform);
     }
 }

@@ -51,6 +51,27 @@ public partial class PlayerControllerMain
         }
     }
 
+    /// <summary>
+    /// A "Kill" spot authored as a trigger volume (so the hero flies into it without bouncing off) starts the kill
+    /// section as a solid one does; true when <paramref name="other"/> was such a spot.
+    /// </summary>
+    private bool TouchKillTrigger(Collider other)
+    {
+        if (other.gameObject.name != EnemyController.KillName)
+        {
+            return false;
+        }
+        var enemy = other.gameObject.GetComponentInParent<EnemyController>();
+        if (enemy is null)
+        {
+            return false;
+        }
+        enemy.IgnoreCollision(capsuleCollider);
+        enemy.PlayKillSection(this);
+        ReleaseKillMarker(other.transform);
+        return true;
+    }
+
     /// <summary>The marker's glow stays behind on its parent and bursts; the marker itself goes.</summary>
     protected static void ReleaseKillMarker(Transform? marker)
     {

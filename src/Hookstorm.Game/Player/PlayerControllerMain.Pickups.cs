@@ -11,7 +11,7 @@ public partial class PlayerControllerMain
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isKnocked || isKilling || rigidbody is null)
+        if (isKnocked || isKilling || rigidbody is null || TouchKillTrigger(other))
         {
             return;
         }

@@ -208,6 +208,14 @@ public partial class PlayerControllerMain : PlayerController
         }
         else
         {
+            // The run resumes along the track, whichever way the kill section's flight left the hero (and its
+            // model) facing.
+            transform.rotation = Quaternion.Identity;
+            if (rotator is not null)
+            {
+                rotator.transform.rotation = Quaternion.Identity;
+                rotator.SetRotation(Quaternion.Identity, rotator.rotationSpeedRadians);
+            }
             if (ButtonHeld)
             {
                 OnButtonStateChange(true);

@@ -1,3 +1,4 @@
+using Hookstorm.Content.Play;
 using Hookstorm.Levels;
 using Hookstorm.UI;
 using static Hookstorm.Content.Tests.Play.GameSceneFixture;
@@ -78,6 +79,25 @@ public sealed class WindowShapeTests
             Assert.True(counter.W <= bar.Y, $"a counter at {counter} overlaps the bar at {bar}");
             Assert.InRange(height - counter.Y, 1f, 0.16f * height);
         }
+    }
+
+    /// <summary>The titan counter stands right under the gems, in the same corner, whatever the window's shape.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_titan_counter_sits_under_the_gems_in_the_top_right_corner(int width, int height)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt, width, height);
+        var plate = screens.hud!.transform.Find(PlayCanvas.TitanCounterName)!;
+        plate.gameObject.SetActive(true);
+        Canvas.ForceUpdateCanvases();
+        float margin = 0.06f * Math.Min(width, height);
+        var gems = ScreenBox(screens.hud.transform.Find("Gems")!);
+        var titans = ScreenBox(plate);
+        Assert.InRange(width - titans.Z, 1f, margin);
+        Assert.True(titans.W <= gems.Y, $"the titan counter at {titans} overlaps the gems at {gems}");
+        Assert.InRange(gems.Y - titans.W, 0f, 0.02f * height);
+        Assert.InRange(height - titans.Y, 1f, 0.25f * height);
     }
 
     [Fact]

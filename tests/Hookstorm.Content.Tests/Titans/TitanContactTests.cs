@@ -9,7 +9,7 @@ public sealed class TitanContactTests
 {
     private const float Dt = 1f / 60f;
 
-    private static PlayerControllerMain Hero(Vector3 at, Vector3 velocity)
+    internal static PlayerControllerMain Hero(Vector3 at, Vector3 velocity)
     {
         var camera = new GameObject("Main Camera") { tag = Tags.MainCamera };
         camera.AddComponent<Camera>();
@@ -45,9 +45,10 @@ public sealed class TitanContactTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_hero_reaching_the_nape_starts_the_kill_section_and_hitting_the_chest_knocks_it_back(bool nape)
+    [InlineData(true, 25f)]
+    [InlineData(false, 25f)]
+    [InlineData(true, 115f)]
+    public void The_hero_reaching_the_nape_starts_the_kill_section_and_hitting_the_chest_knocks_it_back(bool nape, float speed)
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
         var group = Object.Instantiate(TitanCatalog.GroupTemplate(KillChainVariant.Orbit, TitanKind.Grunt), new Vector3(0f, 0f, 40f), Quaternion.Identity);
@@ -55,7 +56,8 @@ public sealed class TitanContactTests
         var titan = parts.Titans[0];
         // From behind (−z): level with the kill spot, or lower, into the small of the back.
         var aim = nape ? titan.KillSpot.transform.position : titan.Cuttable.FindBone("Spine")!.position + new Vector3(0f, 1f, 0f);
-        var hero = Hero(aim + new Vector3(0f, -0.9f, -6f), new Vector3(0f, 1.5f, 25f));
+        // At swing speed the hero crosses more than two metres per physics step.
+        var hero = Hero(aim + new Vector3(0f, -0.9f, -6f * speed / 25f), new Vector3(0f, 1.5f, speed));
 
         bool started = false, knocked = false;
         for (int i = 0; i < 90 && !started && !knocked; i++)

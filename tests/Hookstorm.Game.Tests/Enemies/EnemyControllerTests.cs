@@ -154,9 +154,10 @@ public sealed class EnemyControllerTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_hero_running_into_the_kill_spot_or_with_the_power_up_into_any_part_plays_a_copy_of_the_kill_chain_on_itself_while_killing(bool powerUp)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_hero_running_into_the_kill_spot_or_with_the_power_up_into_any_part_plays_a_copy_of_the_kill_chain_on_itself_while_killing(bool powerUp, bool killIsTrigger)
     {
         using var rt = NewRuntime();
         var killed = KillCounter();
@@ -168,7 +169,7 @@ public sealed class EnemyControllerTests
         // With the power-up the body stands in the way and the spot is out of reach above it.
         var t = powerUp
             ? new TitanFixture(1, new Vector3(0f, -0.5f, 12f), new Vector3(0f, 20f, 12f))
-            : new TitanFixture(1, new Vector3(20f, 0f, 12f), new Vector3(0f, 0.9f, 12f));
+            : new TitanFixture(1, new Vector3(20f, 0f, 12f), new Vector3(0f, 0.9f, 12f), killIsTrigger: killIsTrigger);
         var glowParent = t.Kill.transform.parent;
 
         int frames = 0;
@@ -197,6 +198,33 @@ public sealed class EnemyControllerTests
         rt.Loop.Run(30, Dt);
         Assert.Equal(1, copy.Finished);
         Assert.False(f.Hero.isKilling);
+    }
+
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(-100f)]
+    public void After_a_kill_section_that_turned_it_the_hero_runs_on_along_the_track(float turn)
+    {
+        using var rt = NewRuntime();
+        KillCounter();
+        var f = new HeroFixture();
+        var t = new TitanFixture(1, new Vector3(20f, 0f, 12f), new Vector3(0f, 0.9f, 12f), g => ((KillProbe)g.killAction!).Turn = turn);
+        int frames = 0;
+        while (!t.Group.used && frames++ < 200)
+        {
+            rt.Loop.Tick(Dt);
+        }
+        Assert.True(t.Group.used);
+        rt.Loop.Tick(Dt);
+        Assert.True(f.Hero.isKilling);
+        Assert.True(f.Hero.transform.forward.Z < 0.5f);
+        float z = f.Hero.transform.position.Z;
+
+        rt.Loop.Run(60, Dt);
+        Assert.False(f.Hero.isKilling);
+        Assert.True(f.Hero.transform.forward.Z > 0.999f);
+        Assert.True(f.Hero.rigidbody!.velocity.Z > 5f);
+        Assert.True(f.Hero.transform.position.Z > z + 5f);
     }
 
     [Fact]

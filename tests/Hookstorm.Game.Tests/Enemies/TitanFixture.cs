@@ -9,6 +9,9 @@ namespace Hookstorm.Game.Tests.Enemies;
 internal sealed class KillProbe : ActionComponent
 {
     public float Seconds = 0.5f;
+
+    /// <summary>Turns the target about y by this many degrees when a run starts, as a flight around a titan may.</summary>
+    public float Turn;
     public readonly List<(float time, GameObject? root, GameObject? origin, GameObject? target, bool killing)> Runs = [];
     public int Finished;
 
@@ -21,6 +24,10 @@ internal sealed class KillProbe : ActionComponent
     {
         bool killing = target is not null && target.GetComponent<PlayerControllerMain>() is { isKilling: true };
         Runs.Add((Time.time, root, origin, target, killing));
+        if (Turn != 0f && target is not null)
+        {
+            target.transform.rotation = QuaternionUtil.Euler(0f, Turn, 0f);
+        }
         yield return new WaitForSeconds(Seconds);
         Finished++;
     }
@@ -42,9 +49,10 @@ internal sealed class TitanFixture
 
     /// <summary>
     /// <paramref name="titans"/> titans, the first one's body standing at <paramref name="bodyAt"/> and each later one
-    /// 6 m to its right; the 1 m kill spot and the trigger volume at <paramref name="killAt"/>.
+    /// 6 m to its right; the 1 m kill spot and the trigger volume at <paramref name="killAt"/>. With
+    /// <paramref name="killIsTrigger"/> the kill spot is a trigger volume, as the authored titans have it.
     /// </summary>
-    public TitanFixture(int titans, Vector3 bodyAt, Vector3 killAt, Action<EnemyController>? author = null)
+    public TitanFixture(int titans, Vector3 bodyAt, Vector3 killAt, Action<EnemyController>? author = null, bool killIsTrigger = false)
     {
         var root = new GameObject("Group");
         root.SetActive(false);
@@ -63,6 +71,7 @@ internal sealed class TitanFixture
         var kill = new GameObject(EnemyController.KillName, root.transform) { layer = Layers.Enemy };
         kill.transform.position = killAt;
         Kill = kill.AddComponent<BoxCollider>();
+        Kill.isTrigger = killIsTrigger;
         Glow = new GameObject("Glow", kill.transform).AddComponent<ParticleSystem>();
         var volume = new GameObject("Volume", root.transform) { layer = Layers.Enemy };
         volume.transform.position = killAt;
