@@ -150,6 +150,17 @@ public sealed class CurrencyManager : SceneSingleton<CurrencyManager>
         completion();
     }
 
+    /// <summary>A gallery purchase: spends the item's price (the caller has checked the balance covers it).</summary>
+    public void OnGalleryItemBought(Collection.GalleryUnlockable item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        GiveMoney(-item.Price, Collection.GalleryLoadout.SpendDuration, null);
+    }
+
+    /// <summary>A random unlock in the gallery: spends its cost.</summary>
+    public void OnGalleryRandomUnlock(Collection.GalleryUnlockable item, int cost) =>
+        GiveMoney(-cost, Collection.GalleryLoadout.SpendDuration, null);
+
     /// <summary>One more key in the level's count or the saved count; a fourth is refused.</summary>
     public void GiveKey(bool inLevel)
     {
