@@ -122,8 +122,12 @@ public sealed class CurrencyManager : SceneSingleton<CurrencyManager>
         _moneyTween = StartCoroutine(CompleteAfter(duration));
     }
 
-    public void GiveMoney(int amount, float duration, string itemType, string itemId, Action? onOver) =>
+    /// <summary>A give with its source label, reported to the economy tracking; the completion is always scheduled.</summary>
+    public void GiveMoney(int amount, float duration, string itemType, string itemId, Action? onOver)
+    {
+        EconomyManager.TrackCurrencySource(amount, itemType, itemId);
         GiveMoney(amount, duration, onOver ?? (() => { }));
+    }
 
     private IEnumerator CompleteAfter(float seconds)
     {

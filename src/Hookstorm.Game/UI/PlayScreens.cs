@@ -36,6 +36,9 @@ public sealed class PlayScreens : Behaviour
     /// <summary>The bar's "Keys n/3", shown only while the level holds a key.</summary>
     public GameObject? keysCounter;
 
+    /// <summary>Flies a won level's gems to the wallet before the next level; without it they are banked at the next build.</summary>
+    public UISendToWallet? sendToWallet;
+
     /// <summary>Seconds a panel takes to fade in.</summary>
     public float panelFade = 0.25f;
 
@@ -182,7 +185,27 @@ public sealed class PlayScreens : Behaviour
             return;
         }
         SetPhase(PlayPhase.Loading);
+        var currency = CurrencyManager.Instance;
+        if (sendToWallet.IsAlive() && currency is not null && currency.CurrentLevelGems.Value > 0)
+        {
+            StartCoroutine(SendGemsThenContinue(currency));
+            return;
+        }
         _levels.GoToNextLevel();
+    }
+
+    /// <summary>The level's gems fly to the wallet; the level account is emptied as the balance receives them.</summary>
+    private System.Collections.IEnumerator SendGemsThenContinue(CurrencyManager currency)
+    {
+        int gems = currency.CurrentLevelGems.Value;
+        yield return sendToWallet!.SendAsync(gems, "Level", "EndLevel", null, () =>
+        {
+            if (currency.IsAlive())
+            {
+                currency.CurrentLevelGems.Value = 0;
+            }
+        });
+        _levels?.GoToNextLevel();
     }
 
     /// <summary>The game-over panel's retry.</summary>
