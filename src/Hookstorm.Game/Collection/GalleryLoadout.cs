@@ -193,7 +193,7 @@ public sealed class GalleryLoadout : SceneSingleton<GalleryLoadout>
         var prize = candidates[Random.Range(0, candidates.Count)];
         prize.Unlock();
         currency.OnGalleryRandomUnlock(prize, paid);
-        EconomyManager.Instance?.OnItemRandomUnlocked(prize, paid);
+        (EconomyManager.HasInstance ? EconomyManager.Instance : null)?.OnItemRandomUnlocked(prize, paid);
         ItemRandomUnlocked?.Invoke(prize, paid);
         gallery.GrowRandomUnlockCost(type, rarity);
         return prize;
@@ -235,7 +235,7 @@ public sealed class GalleryLoadout : SceneSingleton<GalleryLoadout>
                 item.WatchedRv.Value += 1;
                 if (item.IsUnlocked)
                 {
-                    EconomyManager.Instance?.OnGalleryItemUnlocked(item);
+                    (EconomyManager.HasInstance ? EconomyManager.Instance : null)?.OnGalleryItemUnlocked(item);
                 }
             }
         });

@@ -19,7 +19,7 @@ public static class PowerUps
     public const string VideoPlacement = "buff_mfzs";
 
     /// <summary>The hero when the current character is the main hero (not the giant), else none.</summary>
-    public static PlayerControllerMain? CurrentHero() => PlayerSpawner.Instance?.currentPlayer as PlayerControllerMain;
+    public static PlayerControllerMain? CurrentHero() => (PlayerSpawner.HasInstance ? PlayerSpawner.Instance : null)?.currentPlayer as PlayerControllerMain;
 
     /// <summary>Whether a boost video can be asked for now.</summary>
     public static bool VideoReady() => ADManager.Instance.IsAdReady(VideoPlacement);

@@ -61,6 +61,17 @@ public sealed class UIPowerUpButtonIngame : Behaviour
         }
     }
 
+    /// <summary>The desktop's key for the boost.</summary>
+    public const KeyCode Key = KeyCode.F;
+
+    protected override void Update()
+    {
+        if (Hookstorm.Engine.Input.Input.GetKeyDown(Key))
+        {
+            SetPowerUp();
+        }
+    }
+
     public void OnLevelStart()
     {
         bool show = (powerupsAvailable?.Value ?? 0) > 0 && (LevelManager.Instance?.IsNormalLevel ?? true);

@@ -40,6 +40,11 @@ public sealed class UIPowerUpButtonIngameRV : Behaviour
         {
             return;
         }
+        if (Hookstorm.Engine.Input.Input.GetKeyDown(UIPowerUpButtonIngame.Key))
+        {
+            SetPowerUp();
+            return;
+        }
         elapsed += Time.deltaTime;
         if (timerFill is not null)
         {

@@ -32,7 +32,7 @@ public sealed class UISendToWallet : Behaviour
     public void Send(int amount, string itemType, string itemId, Action? onOver, Action? onCredited = null)
     {
         var from = startPosition.IsAlive() ? startPosition!.position : transform.position;
-        var wallet = Wallet.Instance;
+        var wallet = Wallet.HasInstance ? Wallet.Instance : null;
         wallet?.CreateAndSendCurrencyToWallet(IconCount(amount), from, floatScreenRadius, floatDuration, floatEase, sendDuration, sendEase, onOver);
         RoutineHolder.Instance.StartCoroutine(Credit(amount, itemType, itemId, onCredited));
     }
@@ -51,7 +51,7 @@ public sealed class UISendToWallet : Behaviour
     /// </summary>
     public IEnumerator SendAsync(int amount, string itemType, string itemId, Action? onOver, Action? onCredited = null)
     {
-        int icons = Wallet.Instance is null || Wallet.Instance.currencyPrefab is null ? 0 : IconCount(amount);
+        int icons = !Wallet.HasInstance || Wallet.Instance!.currencyPrefab is null ? 0 : IconCount(amount);
         int landed = 0;
         Send(amount, itemType, itemId, icons > 0 ? () => landed++ : null, onCredited);
         float credited = 0f;

@@ -67,7 +67,7 @@ public sealed class PlayerSpawner : SceneSingleton<PlayerSpawner>
     /// </summary>
     public void Dress()
     {
-        var loadout = GalleryLoadout.Instance;
+        var loadout = GalleryLoadout.HasInstance ? GalleryLoadout.Instance : null;
         if (loadout is null || currentPlayerGraphics is null)
         {
             return;
