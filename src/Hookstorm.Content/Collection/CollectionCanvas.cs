@@ -77,7 +77,7 @@ public static class CollectionCanvas
         var active = PlayAssets.Bool(PlayAssets.PowerUpActive);
         var container = Rect("Boost", root, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true).gameObject;
 
-        var menuButton = Button(container.transform, "BoostMenu", new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(560f, 130f), Fury, "Fury Mode +2 (video)", 50);
+        var menuButton = Button(container.transform, "BoostMenu", new Vector2(0.5f, 0.5f), new Vector2(0f, 400f), new Vector2(560f, 130f), Fury, "Fury Mode +2 (video)", 50);
         var menu = menuButton.gameObject.AddComponent<UIPowerUpButtonMenu>();
         menu.powerupsAvailable = stock;
         menu.button = menuButton;
@@ -101,7 +101,7 @@ public static class CollectionCanvas
         rv.timerFill.fillMethod = Image.FillMethod.Horizontal;
         rv.timerText = Label(Rect("Seconds", rvButton.transform, new Vector2(0f, 1f), new Vector2(10f, -6f), new Vector2(60f, 50f), new Vector2(0f, 1f)), "5", 40, Color.white);
 
-        var popup = Rect("BoostUnlocked", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(760f, 300f)).gameObject;
+        var popup = Rect("BoostUnlocked", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(760f, 300f)).gameObject;
         Img(popup, new Color(0.05f, 0.06f, 0.12f, 0.85f)).raycastTarget = true;
         Label(Rect("Title", popup.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(740f, 100f)), "Fury Mode unlocked!", 62, Fury);
         var take = Button(popup.transform, "Take", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 110f), Fury, "Take it", 54);

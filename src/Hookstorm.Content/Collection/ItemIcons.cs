@@ -129,13 +129,14 @@ internal static class ItemIcons
                     continue;
                 }
                 float z = w0 * a.Z + w1 * b.Z + w2 * c.Z;
-                int i = y * Size + x;
+                int i = (Size - 1 - y) * Size + x;
                 if (z <= depth[i])
                 {
                     continue;
                 }
                 depth[i] = z;
-                tex.SetPixel(x, y, color);
+                // Texture rows run from the top down; the drawing's y runs up.
+                tex.SetPixel(x, Size - 1 - y, color);
             }
         }
     }

@@ -97,11 +97,11 @@ internal static class WeaponLooks
         return root;
     }
 
-    /// <summary>The weapon laid diagonally, tip to the upper right.</summary>
+    /// <summary>The weapon seen on its flat, laid diagonally, tip to the upper right.</summary>
     public static Sprite Icon(string name, GameObject template)
     {
         var parts = new List<(Mesh, Matrix4x4)>();
         ItemIcons.Collect(template, Matrix4x4.Identity, parts);
-        return ItemIcons.Render(name + "Icon", parts, 90f, 0f, -45f);
+        return ItemIcons.Render(name + "Icon", parts, 0f, -90f, -45f);
     }
 }

@@ -131,6 +131,7 @@ public static class HeroBuilder
         skin.animator = animator;
         var graphics = root.AddComponent<PlayerGraphics>();
         graphics.weaponSlots = slots;
+        graphics.meshUpdater = skin;
         graphics.hooks = odm.hooks;
 
         var hero = root.AddComponent<PlayerControllerMain>();
