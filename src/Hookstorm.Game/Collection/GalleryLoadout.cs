@@ -233,10 +233,6 @@ public sealed class GalleryLoadout : SceneSingleton<GalleryLoadout>
             if (watched && !item.IsUnlocked)
             {
                 item.WatchedRv.Value += 1;
-                if (item.IsUnlocked)
-                {
-                    (EconomyManager.HasInstance ? EconomyManager.Instance : null)?.OnGalleryItemUnlocked(item);
-                }
             }
         });
         return true;

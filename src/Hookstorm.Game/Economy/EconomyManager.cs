@@ -28,6 +28,9 @@ public sealed class EconomyManager : SceneSingleton<EconomyManager>
         set => SaveData.SetBool(PersistedKeys.EconomyTrackedGems, value);
     }
 
+    private Velmora.Internal.DataBank.IntData? _gems;
+    private GalleryUnlockableEvent? _unlocked;
+
     protected override void Awake()
     {
         base.Awake();
@@ -35,6 +38,35 @@ public sealed class EconomyManager : SceneSingleton<EconomyManager>
         {
             FirstLaunchTicks = DateTime.Now.Ticks;
         }
+    }
+
+    /// <summary>Listens to the balance and to every gallery unlock, wherever they come from.</summary>
+    protected override void Start()
+    {
+        if (CurrencyManager.HasInstance)
+        {
+            _gems = CurrencyManager.Instance!.Gems;
+            _gems.OnValueChange += OnGemsChanged;
+            OnGemsChanged(_gems.Value);
+        }
+        _unlocked = GalleryParams.Instance?.onItemUnlocked;
+        if (_unlocked is not null)
+        {
+            _unlocked.OnInvoked += OnGalleryItemUnlocked;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gems is not null)
+        {
+            _gems.OnValueChange -= OnGemsChanged;
+        }
+        if (_unlocked is not null)
+        {
+            _unlocked.OnInvoked -= OnGalleryItemUnlocked;
+        }
+        base.OnDestroy();
     }
 
     public int GetRandomUnlockedCount(GalleryUnlockableType category) => SaveData.GetInt(PersistedKeys.EconomyRandomUnlockedCount(category.ToString()), 0);

@@ -1,4 +1,5 @@
 using Hookstorm.Collection;
+using Hookstorm.Economy;
 using Hookstorm.Toolkit;
 using Hookstorm.Player;
 
@@ -167,5 +168,26 @@ public sealed class GalleryTests
                 rt.Loop.Run(3, 1f / 60f);
             }
         }
+    }
+
+    [Fact]
+    public void Videos_watched_through_the_ad_control_unlock_a_video_item_at_its_count_and_equip_it()
+    {
+        using var rt = NewRuntime();
+        var f = new GalleryFixture();
+        var economy = f.Level.SceneRoot.AddComponent<EconomyManager>();
+        f.Begin(rt);
+        var item = f.Get(GalleryUnlockableType.Rope, "Video");
+        Assert.False(f.Loadout.WatchVideoFor(f.Get(GalleryUnlockableType.Rope, "A")));
+
+        // The desktop channel watches each video to the end at once.
+        Assert.True(f.Loadout.WatchVideoFor(item));
+        Assert.Equal((1, false), (item.WatchedRv.Value, item.IsUnlocked));
+        Assert.True(f.Loadout.WatchVideoFor(item));
+        Assert.True(item.IsUnlocked);
+        Assert.Same(item, f.Loadout.GetSelected(GalleryUnlockableType.Rope));
+        Assert.Equal(1, economy.GetRvUnlockedItemsCount(GalleryUnlockableType.Rope));
+        Assert.False(f.Loadout.WatchVideoFor(item));
+        Assert.Equal(2, item.WatchedRv.Value);
     }
 }
