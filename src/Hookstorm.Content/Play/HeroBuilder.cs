@@ -131,6 +131,7 @@ public static class HeroBuilder
         skin.animator = animator;
         var graphics = root.AddComponent<PlayerGraphics>();
         graphics.weaponSlots = slots;
+        graphics.meshUpdater = skin;
         graphics.hooks = odm.hooks;
 
         var hero = root.AddComponent<PlayerControllerMain>();
@@ -158,6 +159,8 @@ public static class HeroBuilder
         hero.joystickButton = PlayAssets.Bool(PlayAssets.JoystickButton);
         hero.joystickAxis = PlayAssets.Vector2(PlayAssets.JoystickAxis);
         hero.powerUpActive = PlayAssets.Bool(PlayAssets.PowerUpActive);
+        hero.gemMagnet = GemMagnetTemplate();
+        hero.powerUpFx = AuraTemplate();
         hero.movingParticles = SpeedLines(root.transform);
         hero.onGroundedParticles = LandingPuff(root.transform);
         hero.nearFloorParticles = NearFloorDust(root.transform);
@@ -172,16 +175,34 @@ public static class HeroBuilder
     /// </summary>
     private static SkinnedMeshRenderer SkinnedCape(Transform model, Transform chest, Transform hips)
     {
-        const float Height = 0.55f;
-        var mesh = MeshBuilder.Box(new Vector3(0.44f, Height, 0.04f), Cape);
-        mesh.name = "Cape";
-        var place = Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(-12f, 0f, 0f)) * Matrix4x4.CreateTranslation(0f, -0.05f, -0.15f);
+        var mesh = CapeMesh("Cape", 0.44f, 0.55f, Cape);
+        var holder = new GameObject("Cape", model);
+        var renderer = holder.AddComponent<SkinnedMeshRenderer>();
+        renderer.sharedMesh = mesh;
+        renderer.bones = [chest, hips];
+        renderer.rootBone = chest;
+        renderer.sharedMaterial = Shapes.LitMaterial("Vertex", Color.white);
+        return renderer;
+    }
+
+    /// <summary>
+    /// A cape of <paramref name="width"/> by <paramref name="height"/> for the rig's skinned piece: hung behind the
+    /// chest, bound to the chest (bone 0) and towards its hem to the hips (bone 1). Skins make theirs with it, so
+    /// every cape fits the same two bones.
+    /// </summary>
+    public static Mesh CapeMesh(string name, float width, float height, Color color, float thickness = 0.04f)
+    {
+        var mesh = MeshBuilder.Box(new Vector3(width, height, thickness), color);
+        mesh.name = name;
+        // The top stays at the shoulders whatever the length.
+        var place = Matrix4x4.CreateTranslation(0f, 0.275f - height * 0.5f, 0f) *
+                    Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(-12f, 0f, 0f)) * Matrix4x4.CreateTranslation(0f, -0.05f, -0.15f);
         var v = mesh.vertices;
         var n = mesh.normals;
         var weights = new BoneWeight[v.Length];
         for (int i = 0; i < v.Length; i++)
         {
-            float hem = Math.Clamp((Height * 0.5f - v[i].Y) / Height, 0f, 1f);
+            float hem = Math.Clamp((height * 0.5f - v[i].Y) / height, 0f, 1f);
             weights[i] = new BoneWeight { boneIndex0 = 0, weight0 = 1f - hem * 0.7f, boneIndex1 = 1, weight1 = hem * 0.7f };
             v[i] = Vector3.Transform(v[i], place);
         }
@@ -194,13 +215,7 @@ public static class HeroBuilder
         mesh.boneWeights = weights;
         // Each bind pose takes mesh (chest) space into the bone's rest space; the hips rest 0.32 below the chest.
         mesh.bindposes = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, 0.32f, 0f)];
-        var holder = new GameObject("Cape", model);
-        var renderer = holder.AddComponent<SkinnedMeshRenderer>();
-        renderer.sharedMesh = mesh;
-        renderer.bones = [chest, hips];
-        renderer.rootBone = chest;
-        renderer.sharedMaterial = Shapes.LitMaterial("Vertex", Color.white);
-        return renderer;
+        return mesh;
     }
 
     private static Transform Bone(string name, Transform parent, Vector3 localPosition)
@@ -248,6 +263,39 @@ public static class HeroBuilder
         odm.hooks = hooks;
         return odm;
     }
+
+    /// <summary>Metres around the hero from which the boost's magnet draws gems.</summary>
+    public const float MagnetRadius = 9f;
+
+    /// <summary>The boost's gem magnet: a trigger sphere that draws the gems it meets to the hero.</summary>
+    private static GameObject GemMagnetTemplate() => Templates.GetOrBuild("GemMagnet", root =>
+    {
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = MagnetRadius;
+        sphere.center = new Vector3(0f, 1f, 0f);
+        root.AddComponent<GemMagnet>().speed = 60f;
+    });
+
+    /// <summary>The boost's aura: flames rising round the body, in the boost's orange, while it runs.</summary>
+    private static GameObject AuraTemplate() => Templates.GetOrBuild("BoostAura", root =>
+    {
+        var ps = Particles("Aura", root.transform, Vector3.Zero, new Color(1f, 0.55f, 0.15f, 0.7f), p =>
+        {
+            p.main.loop = true;
+            p.main.playOnAwake = true;
+            p.main.startLifetime = 0.6f;
+            p.main.startSpeed = 2.5f;
+            p.main.startSize = 0.45f;
+            p.main.simulationSpace = ParticleSystemSimulationSpace.Local;
+            p.emission.rateOverTime = 70f;
+            p.shape.shapeType = ParticleSystemShapeType.Circle;
+            p.shape.radius = 0.45f;
+        });
+        ps.transform.localRotation = QuaternionUtil.Euler(-90f, 0f, 0f);
+        Shapes.Part("Glow", root.transform, MeshBuilder.Sphere(0.75f, new Color(1f, 0.6f, 0.2f, 0.22f)), new Vector3(0f, 0.3f, 0f),
+            new Material(ShaderKind.Unlit, Color.white) { name = "AuraGlow", transparent = true, additive = true });
+    });
 
     private static ParticleSystem Particles(string name, Transform parent, Vector3 localPosition, Color color, Action<ParticleSystem> author)
     {

@@ -38,6 +38,17 @@ public static class PlayScene
         currency.currentLevelKeys = PlayAssets.Int(PlayAssets.CurrentLevelKeys);
         currency.playerKeys = PlayAssets.Int(PlayAssets.PlayerKeys);
         currency.gemsGivenAtLevelEnd = 3;
+        currency.giveMoneySendDuration = DataAssets.Get<Velmora.Internal.DataBank.FloatData>(Collection.CollectionCanvas.GiveMoneySendDuration);
+        root.AddComponent<EconomyManager>();
+
+        // Before the spawner, which dresses every hero it makes in the saved selection.
+        var loadout = root.AddComponent<GalleryLoadout>();
+        loadout.gallery = Collection.CollectionCatalog.Gallery();
+        loadout.selectedCharacterData = PlayAssets.Int(Collection.CollectionCatalog.SelectedCharacter);
+        loadout.selectedWeaponData = PlayAssets.Int(Collection.CollectionCatalog.SelectedWeapon);
+        loadout.selectedRopeData = PlayAssets.Int(Collection.CollectionCatalog.SelectedRope);
+        loadout.onItemBought = DataAssets.Get<GalleryUnlockableEvent>(Collection.CollectionCatalog.ItemBought);
+        loadout.onSelectionChanged = DataAssets.Get<GalleryUnlockableEvent>(Collection.CollectionCatalog.SelectionChanged);
 
         var spawner = root.AddComponent<PlayerSpawner>();
         spawner.playerTemplate = HeroBuilder.Template();
@@ -82,6 +93,7 @@ public static class PlayScene
         var pointer = GameControls.Build();
         var screens = PlayCanvas.Build(pointer);
         Sounds.SoundRig.Build(screens);
+        Collection.CollectionCanvas.Build(screens);
 
         if (Options.Autoplay)
         {

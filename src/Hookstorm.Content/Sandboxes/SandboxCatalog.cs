@@ -19,6 +19,7 @@ public static class SandboxCatalog
         ("titans", TitanSandbox.Build),
         ("kill", KillSandbox.Build),
         ("slicing", SlicingSandbox.Build),
+        ("collection", CollectionSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);

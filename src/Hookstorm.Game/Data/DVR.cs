@@ -20,6 +20,7 @@ public static class DVR
     public static readonly long BOSS_LEVEL_INDEX = 6;
     public static readonly double POWERUP_SUPERSAIYAN_COUNTDOWN_SECONDS = 5.0;
     public static readonly long POWERUP_SUPERSAIYAN_GIVE_PER_RV = 2;
+    public static readonly long POWERUP_SUPERSAIYAN_UNLOCK_LEVEL = 4;
     public static readonly double GREEN_CIRCLES_SPEED_INCREASE = 100.0;
     public static readonly long AD_IS_INTERVAL_LVL_21_AND_MORE = 20;
     public static readonly long AD_IS_INTERVAL_LVL_11_20 = 20;

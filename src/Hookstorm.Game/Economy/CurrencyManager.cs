@@ -122,8 +122,12 @@ public sealed class CurrencyManager : SceneSingleton<CurrencyManager>
         _moneyTween = StartCoroutine(CompleteAfter(duration));
     }
 
-    public void GiveMoney(int amount, float duration, string itemType, string itemId, Action? onOver) =>
+    /// <summary>A give with its source label, reported to the economy tracking; the completion is always scheduled.</summary>
+    public void GiveMoney(int amount, float duration, string itemType, string itemId, Action? onOver)
+    {
+        EconomyManager.TrackCurrencySource(amount, itemType, itemId);
         GiveMoney(amount, duration, onOver ?? (() => { }));
+    }
 
     private IEnumerator CompleteAfter(float seconds)
     {
@@ -149,6 +153,17 @@ public sealed class CurrencyManager : SceneSingleton<CurrencyManager>
         _pendingCompletion = null;
         completion();
     }
+
+    /// <summary>A gallery purchase: spends the item's price (the caller has checked the balance covers it).</summary>
+    public void OnGalleryItemBought(Collection.GalleryUnlockable item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        GiveMoney(-item.Price, Collection.GalleryLoadout.SpendDuration, null);
+    }
+
+    /// <summary>A random unlock in the gallery: spends its cost.</summary>
+    public void OnGalleryRandomUnlock(Collection.GalleryUnlockable item, int cost) =>
+        GiveMoney(-cost, Collection.GalleryLoadout.SpendDuration, null);
 
     /// <summary>One more key in the level's count or the saved count; a fourth is refused.</summary>
     public void GiveKey(bool inLevel)

@@ -1,4 +1,5 @@
 using Hookstorm.Cameras;
+using Hookstorm.Collection;
 using Hookstorm.Data;
 using Hookstorm.Player;
 using Hookstorm.Toolkit;
@@ -56,6 +57,39 @@ public sealed class PlayerSpawner : SceneSingleton<PlayerSpawner>
         if (defaultWeapon is not null)
         {
             SetWeapon(defaultWeapon);
+        }
+        Dress();
+    }
+
+    /// <summary>
+    /// Puts the gallery selection on the current character: the rope first (it replaces every accessory), then
+    /// the skin's mesh and its pieces, then the weapon. A category without a selection keeps the template's look.
+    /// </summary>
+    public void Dress()
+    {
+        var loadout = GalleryLoadout.HasInstance ? GalleryLoadout.Instance : null;
+        if (loadout is null || currentPlayerGraphics is null)
+        {
+            return;
+        }
+        if (loadout.GetSelected(GalleryUnlockableType.Rope) is { } rope)
+        {
+            currentPlayerGraphics.SetRopes([], rope.PrefabToUnlock);
+        }
+        if (loadout.GetSelected(GalleryUnlockableType.Skin) is GalleryUnlockableSkin skin)
+        {
+            if (skin.skinInfo is not null)
+            {
+                currentPlayerGraphics.SetSkin(skin.skinInfo);
+            }
+            foreach (var piece in skin.accessories)
+            {
+                currentPlayerGraphics.SetAccessory(piece);
+            }
+        }
+        if (loadout.GetSelected(GalleryUnlockableType.Weapon)?.PrefabToUnlock is { } weapon)
+        {
+            SetWeapon(weapon);
         }
     }
 

@@ -41,6 +41,12 @@ public sealed class PlayScreens : Behaviour
     /// <summary>The bar's "Keys n/3", shown only while the level holds a key.</summary>
     public GameObject? keysCounter;
 
+    /// <summary>Other buttons on the menu (the boost's video): a tap on one of them does not start the level.</summary>
+    public List<Button> menuButtons = [];
+
+    /// <summary>Flies a won level's gems to the wallet before the next level; without it they are banked at the next build.</summary>
+    public UISendToWallet? sendToWallet;
+
     /// <summary>Seconds a panel takes to fade in.</summary>
     public float panelFade = 0.25f;
 
@@ -215,7 +221,27 @@ public sealed class PlayScreens : Behaviour
             return;
         }
         SetPhase(PlayPhase.Loading);
+        var currency = CurrencyManager.Instance;
+        if (sendToWallet.IsAlive() && currency is not null && currency.CurrentLevelGems.Value > 0)
+        {
+            StartCoroutine(SendGemsThenContinue(currency));
+            return;
+        }
         _levels.GoToNextLevel();
+    }
+
+    /// <summary>The level's gems fly to the wallet; the level account is emptied as the balance receives them.</summary>
+    private System.Collections.IEnumerator SendGemsThenContinue(CurrencyManager currency)
+    {
+        int gems = currency.CurrentLevelGems.Value;
+        yield return sendToWallet!.SendAsync(gems, "Level", "EndLevel", null, () =>
+        {
+            if (currency.IsAlive())
+            {
+                currency.CurrentLevelGems.Value = 0;
+            }
+        });
+        _levels?.GoToNextLevel();
     }
 
     /// <summary>The game-over panel's retry.</summary>
@@ -268,7 +294,8 @@ public sealed class PlayScreens : Behaviour
         bool tap = Tapped();
         switch (_phase)
         {
-            case PlayPhase.Menu when tap && _phaseTime > 0.3f:
+            // A tap on another of the menu's buttons (the boost's video) is that button's, not the level's.
+            case PlayPhase.Menu when tap && _phaseTime > 0.3f && !OverOtherButton():
                 StartLevel();
                 break;
             case PlayPhase.Complete when tap && _phaseTime > panelGuard:
@@ -279,6 +306,26 @@ public sealed class PlayScreens : Behaviour
                 Retry();
                 break;
         }
+    }
+
+    /// <summary>Whether the pointer is on one of <see cref="menuButtons"/> shown now.</summary>
+    private bool OverOtherButton()
+    {
+        var at = Hookstorm.Engine.Input.Input.mousePosition;
+        var touches = Hookstorm.Engine.Input.Input.touches;
+        if (touches.Count > 0)
+        {
+            at = touches[0].position;
+        }
+        foreach (var button in menuButtons)
+        {
+            if (button.IsAlive() && button.gameObject.activeInHierarchy && button.GetComponent<RectTransform>() is { } rect &&
+                RectTransformUtility.RectangleContainsScreenPoint(rect, at))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool Tapped()

@@ -28,7 +28,8 @@ public sealed class AutopilotTests
         Assert.True(levels.player!.transform.position.Z > levels.EndPosition.Z + 1f);
         Assert.Equal(1f, levels.LevelProgressionData!.Value);
 
-        rt.Loop.Run(120, 1f / 60f);
+        // The panel's pause, the level's gems flying to the wallet, then the next level.
+        rt.Loop.Run(240, 1f / 60f);
         Assert.Equal(1, levels.CurrentLevel);
         Assert.Equal(1, Preferences.GetInt(levels.CurrentLevelData.name));
         Assert.False(levels.gameWin);

@@ -110,8 +110,8 @@ public sealed class SavedProgressTests
                             ends.Add(new(store.Saved));
                         }
                     }
-                    // The index moved on behind the cover a frame before the gems were banked.
-                    Assert.Contains(ends, e => e[levelKey].Int == 1 && e[PersistedKeys.PendingWinGems].Int == 8);
+                    // The gems flew to the wallet and were banked while the index still named the won level.
+                    Assert.Contains(ends, e => e[levelKey].Int == 0 && e[PersistedKeys.PendingWinGems].Int == 0 && e["Gems"].Int == 8);
                     break;
             }
         }
