@@ -32,7 +32,8 @@ public static class CollectionCanvas
         root.AddComponent<Canvas>().sortingOrder = 11;
         root.AddComponent<CanvasScaler>().screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
 
-        var plate = Rect("Wallet", root.transform, Vector2.One, new Vector2(-40f, -292f), new Vector2(360f, 96f), Vector2.One);
+        // Under the bar's gems and titan counters in the top-right corner (each 96 high, 16 apart).
+        var plate = Rect("Wallet", root.transform, Vector2.One, new Vector2(-40f, -404f), new Vector2(360f, 96f), Vector2.One);
         Img(plate.gameObject, Plate);
         var icon = Rect("GemIcon", plate, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(52f, 52f));
         Diamond(icon.gameObject);

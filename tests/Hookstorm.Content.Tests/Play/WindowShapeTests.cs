@@ -81,7 +81,10 @@ public sealed class WindowShapeTests
         }
     }
 
-    /// <summary>The titan counter stands right under the gems, in the same corner, whatever the window's shape.</summary>
+    /// <summary>
+    /// The titan counter stands right under the gems, and the wallet under it, in the same corner, whatever the
+    /// window's shape.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Shapes))]
     public void The_titan_counter_sits_under_the_gems_in_the_top_right_corner(int width, int height)
@@ -98,6 +101,10 @@ public sealed class WindowShapeTests
         Assert.True(titans.W <= gems.Y, $"the titan counter at {titans} overlaps the gems at {gems}");
         Assert.InRange(gems.Y - titans.W, 0f, 0.02f * height);
         Assert.InRange(height - titans.Y, 1f, 0.25f * height);
+        var wallet = Object.FindFirstObjectByType<Hookstorm.Economy.Wallet>()!;
+        var walletBox = ScreenBox(wallet.transform.Find("Wallet") ?? wallet.transform);
+        Assert.True(walletBox.W <= titans.Y, $"the wallet at {walletBox} overlaps the titan counter at {titans}");
+        Assert.InRange(width - walletBox.Z, 1f, margin);
     }
 
     [Fact]
