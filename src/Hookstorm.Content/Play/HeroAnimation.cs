@@ -41,6 +41,8 @@ internal static class HeroAnimation
         layer.AddState("WallRunRight", WallRun(1f), 1.1f);
         layer.AddState("WallRunLeft", WallRun(-1f), 1.1f);
         layer.AddState("Knocked", Knocked());
+        // A civilian held in a titan's hand waves for help with this state.
+        layer.AddState(Hookstorm.Enemies.EnemyAnimator.WavingState, Waving());
         layer.defaultState = PlayerController.AirPoseState;
 
         layer.AddAnyStateTransition("Knocked").When(Hero.IsKnockedParameter).WithDuration(0.1f);
@@ -178,5 +180,13 @@ internal static class HeroAnimation
         .Swing("LeftUpperArm", Vector3.UnitZ, 40f, phase: 0.5f, baseEuler: new Vector3(-60f, 0f, -60f))
         .Swing("RightUpperLeg", Vector3.UnitX, 25f, baseEuler: new Vector3(-60f, 0f, 0f))
         .Swing("LeftUpperLeg", Vector3.UnitX, 25f, phase: 0.5f, baseEuler: new Vector3(-30f, 0f, 0f))
+        .Build();
+
+    private static AnimationClip Waving() => new AnimationClipBuilder("Hero Waving", 0.6f, loop: true)
+        .Swing("RightUpperArm", Vector3.UnitZ, 30f, baseEuler: new Vector3(-150f, 0f, 20f))
+        .Swing("LeftUpperArm", Vector3.UnitZ, 30f, phase: 0.5f, baseEuler: new Vector3(-150f, 0f, -20f))
+        .Rotation("Head", 0f, new Vector3(-15f, 0f, 0f))
+        .Swing("RightUpperLeg", Vector3.UnitX, 12f, baseEuler: new Vector3(-10f, 0f, 0f))
+        .Swing("LeftUpperLeg", Vector3.UnitX, 12f, phase: 0.5f, baseEuler: new Vector3(-10f, 0f, 0f))
         .Build();
 }
