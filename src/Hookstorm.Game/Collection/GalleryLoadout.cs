@@ -1,8 +1,8 @@
+using Hookstorm.Ads;
 using System.Globalization;
 using Hookstorm.Data;
 using Hookstorm.Economy;
 using Hookstorm.Toolkit;
-using Torvi;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Collection;
@@ -224,13 +224,13 @@ public sealed class GalleryLoadout : SceneSingleton<GalleryLoadout>
     {
         ArgumentNullException.ThrowIfNull(item);
         string placement = VideoPlacement(item);
-        if (item.IsUnlocked || placement.Length == 0 || !ADManager.Instance.IsAdReady(placement))
+        if (item.IsUnlocked || placement.Length == 0 || !NativeAdManger.VideoReady(placement))
         {
             return false;
         }
-        ADManager.Instance.OpenAd(placement, (watched, _) =>
+        NativeAdManger.RequestVideo(placement, () =>
         {
-            if (watched && !item.IsUnlocked)
+            if (!item.IsUnlocked)
             {
                 item.WatchedRv.Value += 1;
             }
