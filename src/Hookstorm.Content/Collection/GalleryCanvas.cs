@@ -17,7 +17,7 @@ public static class GalleryCanvas
     public const string GetMoreGemsValue = "GetMoreGemsValue";
     public const string PlayingRoulette = "PlayingRoulette";
 
-    private static readonly Color Backdrop = new(0.04f, 0.05f, 0.1f, 0.96f);
+    private static readonly Color Backdrop = new(0.04f, 0.05f, 0.1f, 1f);
     private static readonly Color TabColor = new(0.2f, 0.24f, 0.36f, 1f);
     private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
     private static readonly Color Tile = new(0.16f, 0.19f, 0.3f, 1f);
