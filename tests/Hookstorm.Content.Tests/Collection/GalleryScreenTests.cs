@@ -4,7 +4,9 @@ using Hookstorm.Data;
 using Hookstorm.Economy;
 using Hookstorm.Levels;
 using Hookstorm.Player;
+using Hookstorm.Ads;
 using Hookstorm.UI;
+using Torvi;
 
 namespace Hookstorm.Content.Tests.Collection;
 
@@ -29,10 +31,11 @@ public sealed class GalleryScreenTests
     }
 
     /// <summary>The game scene at its menu, then the gallery opened by a click on the menu's button.</summary>
-    private static (PlayScreens screens, UIGallery gallery) OpenGallery(Runtime rt, int width = 540, int height = 960)
+    private static (PlayScreens screens, UIGallery gallery) OpenGallery(Runtime rt, int width = 540, int height = 960,
+        DesktopAdsMode ads = DesktopAdsMode.Instant)
     {
         Screen.SetSize(width, height);
-        ContentCatalog.Install(rt, new ContentOptions());
+        ContentCatalog.Install(rt, new ContentOptions { Ads = ads });
         SceneManager.LoadScene(GameScene.Name);
         PlayScreens? screens = null;
         for (int frames = 0; frames < 900; frames++)
@@ -206,5 +209,58 @@ public sealed class GalleryScreenTests
         {
             Assert.NotSame(lit[i - 1].item, lit[i].item);
         }
+    }
+
+    [Fact]
+    public void A_random_unlock_the_gems_do_not_cover_says_so_and_spends_nothing()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var (_, gallery) = OpenGallery(rt);
+        var gems = CurrencyManager.Instance!.Gems;
+        int cost = gallery.randomUnlockButton!.Cost!.Value;
+        gems.Value = cost - 1;
+
+        Click(rt, gallery.randomUnlockButton);
+        rt.Loop.Run(60, Frame);
+        Assert.False(gallery.PlayingRoulette);
+        Assert.Equal(cost - 1, gems.Value);
+        Assert.Equal(cost, gallery.randomUnlockButton.Cost.Value);
+        Assert.Single(gallery.CurrentPage!.Buttons, b => b.Item!.IsUnlocked);
+        Assert.Equal(UIGalleryRandomUnlockButton.NotEnoughGemsTip, NativeAdManger.Instance!.cur_tip);
+    }
+
+    /// <summary>
+    /// With videos ready the more-gems offer shows and a watched video flies its gems to the wallet, and the
+    /// video items offer their videos; with no ad ever ready both offers hide.
+    /// </summary>
+    [Theory]
+    [InlineData(DesktopAdsMode.Instant)]
+    [InlineData(DesktopAdsMode.None)]
+    public void The_video_offers_show_only_while_a_video_is_ready(DesktopAdsMode mode)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var (_, gallery) = OpenGallery(rt, ads: mode);
+        bool ready = mode != DesktopAdsMode.None;
+        var offer = Object.FindFirstObjectByType<UIGalleryGetMoreGemsButton>()!;
+        var gems = CurrencyManager.Instance!.Gems;
+        int before = gems.Value;
+        rt.Loop.Tick(Frame);
+        Assert.Equal(ready, offer.face!.activeSelf);
+        if (ready)
+        {
+            Click(rt, offer.button!);
+            rt.Loop.Run(180, Frame);
+            Assert.Equal(before + offer.getMoreGemsValue!.Value, gems.Value);
+            Assert.True(offer.getMoreGemsValue.Value > 0);
+        }
+
+        Click(rt, gallery.nextPageButton!);
+        var video = gallery.CurrentPage!.Buttons.First(b => b.Item!.unlockMode == GalleryUnlockMode.RewardVideo);
+        Assert.Equal(ready ? UIStoreButton.VideoPanel : -1, video.ShownPanel);
+        Assert.Equal(ready, video.button!.interactable);
+        Click(rt, video);
+        rt.Loop.Run(5, Frame);
+        Assert.Equal(ready ? 1 : 0, video.Item!.WatchedRv.Value);
+        Assert.Equal(ready ? "1/" + video.Item.rvCountToUnlock : "0/" + video.Item.rvCountToUnlock, video.videoCountText!.text);
     }
 }
