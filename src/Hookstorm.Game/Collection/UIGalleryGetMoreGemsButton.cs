@@ -32,7 +32,22 @@ public sealed class UIGalleryGetMoreGemsButton : Behaviour
         }
     }
 
-    protected override void Update() => face?.SetActive(NativeAdManger.VideoReady(AdPlacements.HomeMfzs));
+    /// <summary>Seconds of real time between two readiness checks (each one is logged by the ad control).</summary>
+    public float checkInterval = 0.5f;
+
+    private float _nextCheck;
+
+    protected override void OnEnable() => _nextCheck = 0f;
+
+    protected override void Update()
+    {
+        if (Time.unscaledTime < _nextCheck)
+        {
+            return;
+        }
+        _nextCheck = Time.unscaledTime + checkInterval;
+        face?.SetActive(NativeAdManger.VideoReady(AdPlacements.HomeMfzs));
+    }
 
     public void OnClick()
     {

@@ -20,8 +20,20 @@ public sealed class UIGalleryWatchSkinVideoButton : Behaviour
 
     protected override void Awake() => button?.onClick.AddListener(OnClick);
 
+    /// <summary>Seconds of real time between two checks of the selection and its video.</summary>
+    public float checkInterval = 0.25f;
+
+    private float _nextCheck;
+
+    protected override void OnEnable() => _nextCheck = 0f;
+
     protected override void Update()
     {
+        if (Time.unscaledTime < _nextCheck)
+        {
+            return;
+        }
+        _nextCheck = Time.unscaledTime + checkInterval;
         var item = Selection;
         if (label is not null)
         {
