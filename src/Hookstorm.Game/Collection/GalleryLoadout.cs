@@ -238,7 +238,10 @@ public sealed class GalleryLoadout : SceneSingleton<GalleryLoadout>
     /// Asks the channel for the item's video; a video watched to the end adds one to the item's count, which
     /// unlocks it at its required count. Nothing when the item is owned or no video is ready.
     /// </summary>
-    public bool WatchVideoFor(GalleryUnlockable item)
+    public bool WatchVideoFor(GalleryUnlockable item) => WatchVideoFor(item, null);
+
+    /// <summary><see cref="WatchVideoFor(GalleryUnlockable)"/>, then <paramref name="closed"/> once the video ends, watched or not.</summary>
+    public bool WatchVideoFor(GalleryUnlockable item, Action? closed)
     {
         ArgumentNullException.ThrowIfNull(item);
         string placement = VideoPlacement(item);
@@ -252,7 +255,7 @@ public sealed class GalleryLoadout : SceneSingleton<GalleryLoadout>
             {
                 item.WatchedRv.Value += 1;
             }
-        });
+        }, closed);
         return true;
     }
 

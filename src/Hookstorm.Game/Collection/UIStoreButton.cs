@@ -179,12 +179,21 @@ public sealed class UIStoreButton : Behaviour
         }
         else if (item.unlockMode == GalleryUnlockMode.RewardVideo)
         {
-            if (button is not null && _loadout.WatchVideoFor(item))
+            // Not clickable while its video plays; the end of the video, watched or not, refreshes the tile.
+            if (button is not null)
             {
-                // Given back by the refresh the watched count brings, or by the next one.
                 button.interactable = false;
             }
-            return;
+            if (_loadout.WatchVideoFor(item, () =>
+            {
+                if (this.IsAlive())
+                {
+                    UpdateButtonState();
+                }
+            }))
+            {
+                return;
+            }
         }
         else if (item.unlockMode == GalleryUnlockMode.Price && _mode == ButtonMode.Buy)
         {

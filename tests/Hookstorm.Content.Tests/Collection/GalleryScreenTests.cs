@@ -258,9 +258,17 @@ public sealed class GalleryScreenTests
         var video = gallery.CurrentPage!.Buttons.First(b => b.Item!.unlockMode == GalleryUnlockMode.RewardVideo);
         Assert.Equal(ready ? UIStoreButton.VideoPanel : -1, video.ShownPanel);
         Assert.Equal(ready, video.button!.interactable);
+        var item = video.Item!;
+        Assert.Equal(2, item.rvCountToUnlock);
         Click(rt, video);
         rt.Loop.Run(5, Frame);
-        Assert.Equal(ready ? 1 : 0, video.Item!.WatchedRv.Value);
-        Assert.Equal(ready ? "1/" + video.Item.rvCountToUnlock : "0/" + video.Item.rvCountToUnlock, video.videoCountText!.text);
+        Assert.Equal(ready ? 1 : 0, item.WatchedRv.Value);
+        Assert.Equal(ready ? "1/2" : "0/2", video.videoCountText!.text);
+        // The second video unlocks and equips it.
+        Assert.Equal(ready, video.button.interactable);
+        Click(rt, video);
+        rt.Loop.Run(5, Frame);
+        Assert.Equal(ready, item.IsUnlocked);
+        Assert.Equal(ready ? UIStoreButton.EquippedPanel : -1, video.ShownPanel);
     }
 }
