@@ -80,7 +80,11 @@ public sealed partial class UIGallery : Behaviour
 
     protected override void Start()
     {
-        Initialize();
+        // An opening before the start has built the tabs already.
+        if (_tabs.Count == 0)
+        {
+            Initialize();
+        }
         var loadoutNow = Loadout;
         if (loadoutNow is not null)
         {

@@ -10,8 +10,6 @@ namespace Hookstorm.Collection;
 /// </summary>
 public sealed class UIGalleryWatchSkinVideoButton : Behaviour
 {
-    public const string PlacementFormat = "WatchSkinVideo:{0}";
-
     public UIGallery? gallery;
     public Button? button;
     public Text? label;
