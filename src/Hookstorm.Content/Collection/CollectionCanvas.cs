@@ -10,7 +10,8 @@ namespace Hookstorm.Content.Collection;
 /// <summary>
 /// The collection's overlay, above the play screens: the wallet (gem icon and balance) under the level's gem
 /// counter in the top-right corner, the point the level-complete gems fly from, and the boost's buttons — the
-/// menu's video button, the in-level button from stock, its video variant with a countdown, and the unlock popup.
+/// menu's video button, the in-level button from stock, its video variant with a countdown, and the unlock popup;
+/// and the gallery screen with its button on the menu (<see cref="GalleryCanvas"/>).
 /// </summary>
 public static class CollectionCanvas
 {
@@ -69,6 +70,10 @@ public static class CollectionCanvas
         screens.sendToWallet = send;
         screens.menuButtons.AddRange(BuildBoost(root.transform));
         root.SetActive(true);
+        if (screens.menu is not null)
+        {
+            screens.menuButtons.Add(GalleryCanvas.Build(screens.menu.transform, send));
+        }
     }
 
     private static Button[] BuildBoost(Transform root)
@@ -127,13 +132,13 @@ public static class CollectionCanvas
     }
 
     /// <summary>A gem: a square turned on its corner, in the gems' colour.</summary>
-    private static void Diamond(GameObject go)
+    internal static void Diamond(GameObject go)
     {
         go.transform.localRotation = QuaternionUtil.Euler(0f, 0f, 45f);
         Img(go, GemColor);
     }
 
-    private static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string label, int fontSize, Vector2? pivot = null)
+    internal static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string label, int fontSize, Vector2? pivot = null)
     {
         var rect = Rect(name, parent, anchor, position, size, pivot);
         var image = Img(rect.gameObject, color);
@@ -144,7 +149,7 @@ public static class CollectionCanvas
         return button;
     }
 
-    private static Text Label(RectTransform rect, string text, int fontSize, Color color)
+    internal static Text Label(RectTransform rect, string text, int fontSize, Color color)
     {
         var t = rect.gameObject.AddComponent<Text>();
         t.text = text;
@@ -156,7 +161,7 @@ public static class CollectionCanvas
         return t;
     }
 
-    private static Image Img(GameObject go, Color color)
+    internal static Image Img(GameObject go, Color color)
     {
         var image = go.AddComponent<Image>();
         image.color = color;
@@ -164,7 +169,7 @@ public static class CollectionCanvas
         return image;
     }
 
-    private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null, bool stretch = false)
+    internal static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null, bool stretch = false)
     {
         var rt = new GameObject(name, parent).AddComponent<RectTransform>();
         if (stretch)
@@ -182,6 +187,6 @@ public static class CollectionCanvas
         return rt;
     }
 
-    private static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+    internal static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
         Rect(name, parent.transform, anchor, position, size, pivot);
 }

@@ -1,3 +1,4 @@
+using Hookstorm.Collection;
 using Hookstorm.Data;
 using Hookstorm.UI;
 using Torvi;
@@ -21,6 +22,12 @@ public sealed partial class NativeAdManger
 
     public void OnBackKey()
     {
+        // An open gallery is closed first, back to the menu.
+        if (UIGallery.Instance is { IsOpened: true } gallery)
+        {
+            gallery.Close();
+            return;
+        }
         if (PayManager.Instance.IsSupportExit())
         {
             Debug.Log("---IsSupportExit");

@@ -92,11 +92,18 @@ public sealed partial class NativeAdManger : Behaviour
     /// The rewarded video of <paramref name="placement"/>: <paramref name="action"/> runs only when the video was
     /// watched to the end; an ad not ready or not watched shows a tip and gives nothing.
     /// </summary>
-    public void OpenAd(string placement, Action? action)
+    public void OpenAd(string placement, Action? action) => OpenAd(placement, action, null);
+
+    /// <summary>
+    /// <see cref="OpenAd(string, Action?)"/>, then <paramref name="closed"/> once whatever the outcome (no ad
+    /// ready, closed early, watched), after the reward, so a button can give itself back.
+    /// </summary>
+    public void OpenAd(string placement, Action? action, Action? closed)
     {
         if (!IsAdReady(placement))
         {
             PopTip(NotLoadedTip);
+            closed?.Invoke();
             return;
         }
         ADManager.Instance.OpenAd(placement, (result, _) =>
@@ -104,9 +111,47 @@ public sealed partial class NativeAdManger : Behaviour
             if (!result)
             {
                 PopTip(NotWatchedTip);
-                return;
             }
-            action?.Invoke();
+            else
+            {
+                action?.Invoke();
+            }
+            closed?.Invoke();
+        });
+    }
+
+    /// <summary>
+    /// Whether <paramref name="placement"/>'s video can be asked for: the ad control's answer, or the channel's
+    /// where no ad control was made (a sandbox, a bare scene).
+    /// </summary>
+    public static bool VideoReady(string placement) => Instance?.IsAdReady(placement) ?? ADManager.Instance.IsAdReady(placement);
+
+    /// <summary>
+    /// A rewarded video through the ad control (with its tips), or straight from the channel where there is no
+    /// ad control: <paramref name="reward"/> runs only for a video watched to the end, <paramref name="closed"/>
+    /// once after every outcome.
+    /// </summary>
+    public static void RequestVideo(string placement, Action reward, Action? closed = null)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        var ads = Instance;
+        if (ads is not null)
+        {
+            ads.OpenAd(placement, reward, closed);
+            return;
+        }
+        if (!ADManager.Instance.IsAdReady(placement))
+        {
+            closed?.Invoke();
+            return;
+        }
+        ADManager.Instance.OpenAd(placement, (watched, _) =>
+        {
+            if (watched)
+            {
+                reward();
+            }
+            closed?.Invoke();
         });
     }
 

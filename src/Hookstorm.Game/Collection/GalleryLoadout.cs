@@ -1,8 +1,8 @@
+using Hookstorm.Ads;
 using System.Globalization;
 using Hookstorm.Data;
 using Hookstorm.Economy;
 using Hookstorm.Toolkit;
-using Torvi;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Collection;
@@ -166,37 +166,55 @@ public sealed class GalleryLoadout : SceneSingleton<GalleryLoadout>
         return gallery?.GetRandomUnlockCost(type, rarity);
     }
 
+    /// <summary>The items a random unlock of a category's rarity can land on: its locked items for gems.</summary>
+    public List<GalleryUnlockable> RandomUnlockCandidates(GalleryUnlockableType type, GalleryItemRarity rarity)
+    {
+        EnsureInitialized();
+        return gallery?.GetLockedItems(type, rarity, i => i.unlockMode == GalleryUnlockMode.Price) ?? [];
+    }
+
     /// <summary>
     /// Unlocks a random locked item of a category's rarity for the current cost, then grows the cost by its
     /// step. Returns the item, or none (nothing spent) when nothing is left, no cost is set or gems are short.
     /// </summary>
     public GalleryUnlockable? TryRandomUnlock(GalleryUnlockableType type, GalleryItemRarity rarity)
     {
-        EnsureInitialized();
-        var cost = RandomUnlockCost(type, rarity);
-        var currency = CurrencyManager.Instance;
-        if (gallery is null || cost is null || currency is null)
-        {
-            return null;
-        }
-        var candidates = gallery.GetLockedItems(type, rarity, i => i.unlockMode == GalleryUnlockMode.Price);
+        var candidates = RandomUnlockCandidates(type, rarity);
         if (candidates.Count == 0)
         {
             Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "Nothing to random unlock for {0} - {1}", type, rarity));
             return null;
         }
+        var prize = candidates[Random.Range(0, candidates.Count)];
+        return GrantRandomUnlock(prize, type, rarity) ? prize : null;
+    }
+
+    /// <summary>
+    /// The end of a random unlock that landed on <paramref name="prize"/>: pays the current cost, unlocks and
+    /// equips the prize and grows the cost. Refused, with nothing spent, when the prize is not a locked item for
+    /// gems of that rarity, no cost is set or the gems fall short (they may have changed while the roulette ran).
+    /// </summary>
+    public bool GrantRandomUnlock(GalleryUnlockable prize, GalleryUnlockableType type, GalleryItemRarity rarity)
+    {
+        ArgumentNullException.ThrowIfNull(prize);
+        var cost = RandomUnlockCost(type, rarity);
+        var currency = CurrencyManager.Instance;
+        if (gallery is null || cost is null || currency is null || prize.type != type || prize.rarity != rarity ||
+            prize.unlockMode != GalleryUnlockMode.Price || prize.IsUnlocked)
+        {
+            return false;
+        }
         int paid = cost.Value;
         if (currency.Gems.Value < paid)
         {
-            return null;
+            return false;
         }
-        var prize = candidates[Random.Range(0, candidates.Count)];
         prize.Unlock();
         currency.OnGalleryRandomUnlock(prize, paid);
         (EconomyManager.HasInstance ? EconomyManager.Instance : null)?.OnItemRandomUnlocked(prize, paid);
         ItemRandomUnlocked?.Invoke(prize, paid);
         gallery.GrowRandomUnlockCost(type, rarity);
-        return prize;
+        return true;
     }
 
     /// <summary>The video placement of a video item's tile ("skin_mfzs", "dj_mfzs", "item_mfzs"), else empty.</summary>
@@ -220,21 +238,24 @@ public sealed class GalleryLoadout : SceneSingleton<GalleryLoadout>
     /// Asks the channel for the item's video; a video watched to the end adds one to the item's count, which
     /// unlocks it at its required count. Nothing when the item is owned or no video is ready.
     /// </summary>
-    public bool WatchVideoFor(GalleryUnlockable item)
+    public bool WatchVideoFor(GalleryUnlockable item) => WatchVideoFor(item, null);
+
+    /// <summary><see cref="WatchVideoFor(GalleryUnlockable)"/>, then <paramref name="closed"/> once the video ends, watched or not.</summary>
+    public bool WatchVideoFor(GalleryUnlockable item, Action? closed)
     {
         ArgumentNullException.ThrowIfNull(item);
         string placement = VideoPlacement(item);
-        if (item.IsUnlocked || placement.Length == 0 || !ADManager.Instance.IsAdReady(placement))
+        if (item.IsUnlocked || placement.Length == 0 || !NativeAdManger.VideoReady(placement))
         {
             return false;
         }
-        ADManager.Instance.OpenAd(placement, (watched, _) =>
+        NativeAdManger.RequestVideo(placement, () =>
         {
-            if (watched && !item.IsUnlocked)
+            if (!item.IsUnlocked)
             {
                 item.WatchedRv.Value += 1;
             }
-        });
+        }, closed);
         return true;
     }
 

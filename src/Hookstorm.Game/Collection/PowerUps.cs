@@ -1,6 +1,6 @@
+using Hookstorm.Ads;
 using Hookstorm.Levels;
 using Hookstorm.Player;
-using Torvi;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Collection;
@@ -22,7 +22,7 @@ public static class PowerUps
     public static PlayerControllerMain? CurrentHero() => (PlayerSpawner.HasInstance ? PlayerSpawner.Instance : null)?.currentPlayer as PlayerControllerMain;
 
     /// <summary>Whether a boost video can be asked for now.</summary>
-    public static bool VideoReady() => ADManager.Instance.IsAdReady(VideoPlacement);
+    public static bool VideoReady() => NativeAdManger.VideoReady(VideoPlacement);
 
     /// <summary>Starts the boost on the current hero unless it already runs; false without a hero or when running.</summary>
     public static bool StartBoost()

@@ -1,5 +1,5 @@
+using Hookstorm.Ads;
 using System.Globalization;
-using Torvi;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Collection;
@@ -71,13 +71,13 @@ public sealed class UIPowerUpButtonIngameRV : Behaviour
             return;
         }
         _asked = true;
-        ADManager.Instance.OpenAd(PowerUps.VideoPlacement, (watched, _) =>
+        NativeAdManger.RequestVideo(PowerUps.VideoPlacement, static () =>
         {
-            if (watched)
-            {
-                EventProvider<string>.Invoke(PowerUps.RVWatchedEvent, PowerUps.SuperSaiyan);
-                PowerUps.StartBoost();
-            }
+            EventProvider<string>.Invoke(PowerUps.RVWatchedEvent, PowerUps.SuperSaiyan);
+            PowerUps.StartBoost();
+        }, () =>
+        {
+            // The offer is spent whatever the video's outcome.
             if (this.IsAlive())
             {
                 gameObject.SetActive(false);

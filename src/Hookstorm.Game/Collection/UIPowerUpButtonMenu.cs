@@ -1,5 +1,5 @@
+using Hookstorm.Ads;
 using System.Globalization;
-using Torvi;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Collection;
@@ -50,13 +50,7 @@ public sealed class UIPowerUpButtonMenu : Behaviour
         {
             return;
         }
-        ADManager.Instance.OpenAd(PowerUps.VideoPlacement, (watched, _) =>
-        {
-            if (watched)
-            {
-                GivePowerUp();
-            }
-        });
+        NativeAdManger.RequestVideo(PowerUps.VideoPlacement, GivePowerUp);
     }
 
     /// <summary>The video's reward: reports it and adds the boosts.</summary>

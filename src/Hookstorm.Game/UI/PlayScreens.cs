@@ -1,4 +1,5 @@
 using Hookstorm.Ads;
+using Hookstorm.Collection;
 using Hookstorm.Controls;
 using Hookstorm.Data;
 using Hookstorm.Economy;
@@ -286,8 +287,8 @@ public sealed class PlayScreens : Behaviour
     protected override void Update()
     {
         _phaseTime += Time.unscaledDeltaTime;
-        // Nothing behind the pause or an ad card takes the press.
-        if (exitPanel is { IsOpen: true } || Torvi.ADPc.Presenter is { Showing: true })
+        // Nothing behind the pause, an ad card or the gallery takes the press.
+        if (exitPanel is { IsOpen: true } || Torvi.ADPc.Presenter is { Showing: true } || UIGallery.Instance is { } gallery && (gallery.IsOpened || Time.unscaledTime - gallery.ClosedAt < 0.3f))
         {
             return;
         }

@@ -1,7 +1,9 @@
+using Hookstorm.Ads;
 using Hookstorm.Collection;
 using Hookstorm.Economy;
 using Hookstorm.Toolkit;
 using Hookstorm.Player;
+using Torvi;
 
 namespace Hookstorm.Game.Tests.Collection;
 
@@ -189,5 +191,34 @@ public sealed class GalleryTests
         Assert.Equal(1, economy.GetRvUnlockedItemsCount(GalleryUnlockableType.Rope));
         Assert.False(f.Loadout.WatchVideoFor(item));
         Assert.Equal(2, item.WatchedRv.Value);
+    }
+
+    /// <summary>
+    /// With the ad control in the scene a video item's video goes through it: a card closed early counts
+    /// nothing and says why, a card run to the end counts one, and with no video ready nothing is asked.
+    /// </summary>
+    [Theory]
+    [InlineData(DesktopAdsMode.Card, 1f, 0, NativeAdManger.NotWatchedTip)]
+    [InlineData(DesktopAdsMode.Card, 3.5f, 1, "")]
+    [InlineData(DesktopAdsMode.None, 0f, 0, "")]
+    public void A_video_item_counts_a_video_only_when_the_ad_control_reports_it_watched(DesktopAdsMode mode, float closeAfter, int counted, string tip)
+    {
+        using var rt = NewRuntime();
+        var f = new GalleryFixture();
+        var adsObject = new GameObject("NativeAdManger");
+        var card = adsObject.AddComponent<DesktopAdCard>();
+        var ads = adsObject.AddComponent<NativeAdManger>();
+        f.Begin(rt);
+        ADPc.Mode = mode;
+        var item = f.Get(GalleryUnlockableType.Skin, "Video");
+
+        Assert.Equal(mode != DesktopAdsMode.None, f.Loadout.WatchVideoFor(item));
+        for (float t = 0f; t < closeAfter && card.Showing; t += 1f / 60f)
+        {
+            rt.Loop.Tick(1f / 60f);
+        }
+        card.Close();
+        Assert.Equal(counted, item.WatchedRv.Value);
+        Assert.Equal(tip, ads.cur_tip);
     }
 }
