@@ -14,7 +14,7 @@ public sealed class UIRatePopup : Behaviour
     public const string LaterEvent = "RatingPopupLater";
 
     /// <summary>The store page of the game's package.</summary>
-    public string storeUrl = "https://play.google.com/store/apps/details?id=com.ravelo.hookstorm";
+    public string storeUrl = "market://details?id=com.ravelo.hookstorm";
 
     /// <summary>The level index the popup is judged at (the level manager's current level).</summary>
     public int currentLevel;
