@@ -4,6 +4,7 @@ using Hookstorm.Economy;
 using Hookstorm.Toolkit;
 using Hookstorm.UI;
 using Velmora.Internal.DataBank;
+using static Hookstorm.Content.UiParts;
 
 namespace Hookstorm.Content.Collection;
 
@@ -21,7 +22,6 @@ public static class CollectionCanvas
     private static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
     private static readonly Color Fury = new(1f, 0.45f, 0.15f, 1f);
     private static readonly Color Ink = new(0.15f, 0.1f, 0.05f, 1f);
-    private static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>Builds the overlay for <paramref name="screens"/>: hands them the level-complete gem flight and the menu's boost button.</summary>
     public static void Build(PlayScreens screens)
@@ -38,7 +38,7 @@ public static class CollectionCanvas
         Img(plate.gameObject, Plate);
         var icon = Rect("GemIcon", plate, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(52f, 52f));
         Diamond(icon.gameObject);
-        var balance = Label(Rect("Balance", plate, new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(260f, 96f)), "{0}", 60, GemColor);
+        var balance = ShadowedLabel(Rect("Balance", plate, new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(260f, 96f)), "{0}", 60, GemColor);
         var counter = balance.gameObject.AddComponent<IntDataText>();
         counter.text = balance;
         counter.offset = 0;
@@ -81,20 +81,20 @@ public static class CollectionCanvas
         var stock = DataAssets.Get<IntData>(DataAssets.PowerUps);
         var unlocked = DataAssets.Get<BoolData>(DataAssets.SuperSaiyanUnlocked);
         var active = PlayAssets.Bool(PlayAssets.PowerUpActive);
-        var container = Rect("Boost", root, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true).gameObject;
+        var container = Stretch("Boost", root).gameObject;
 
         var menuButton = Button(container.transform, "BoostMenu", new Vector2(0.5f, 0.5f), new Vector2(0f, 400f), new Vector2(560f, 130f), Fury, "Fury Mode +2 (video)", 50);
         var menu = menuButton.gameObject.AddComponent<UIPowerUpButtonMenu>();
         menu.powerupsAvailable = stock;
         menu.button = menuButton;
-        menu.stockText = Label(Rect("Stock", menuButton.transform, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(90f, 60f), Vector2.One), "0", 44, Color.white);
+        menu.stockText = ShadowedLabel(Rect("Stock", menuButton.transform, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(90f, 60f), Vector2.One), "0", 44, Color.white);
 
         var ingameButton = Button(container.transform, "BoostIngame", new Vector2(1f, 0f), new Vector2(-40f, 260f), new Vector2(300f, 150f), Fury, "FURY! [F]", 54, Vector2.Zero + new Vector2(1f, 0f));
         var ingame = ingameButton.gameObject.AddComponent<UIPowerUpButtonIngame>();
         ingame.button = ingameButton;
         ingame.powerupsAvailable = stock;
         ingame.powerupActive = active;
-        ingame.quantityText = Label(Rect("Quantity", ingameButton.transform, new Vector2(1f, 1f), new Vector2(-8f, -6f), new Vector2(80f, 56f), Vector2.One), "0", 42, Color.white);
+        ingame.quantityText = ShadowedLabel(Rect("Quantity", ingameButton.transform, new Vector2(1f, 1f), new Vector2(-8f, -6f), new Vector2(80f, 56f), Vector2.One), "0", 42, Color.white);
 
         var rvButton = Button(container.transform, "BoostIngameVideo", new Vector2(1f, 0f), new Vector2(-40f, 260f), new Vector2(300f, 150f), Fury, "FURY! video [F]", 44, new Vector2(1f, 0f));
         var rv = rvButton.gameObject.AddComponent<UIPowerUpButtonIngameRV>();
@@ -105,11 +105,11 @@ public static class CollectionCanvas
         rv.timerFill = Img(fill.gameObject, Color.white);
         rv.timerFill.type = Image.Type.Filled;
         rv.timerFill.fillMethod = Image.FillMethod.Horizontal;
-        rv.timerText = Label(Rect("Seconds", rvButton.transform, new Vector2(0f, 1f), new Vector2(10f, -6f), new Vector2(60f, 50f), new Vector2(0f, 1f)), "5", 40, Color.white);
+        rv.timerText = ShadowedLabel(Rect("Seconds", rvButton.transform, new Vector2(0f, 1f), new Vector2(10f, -6f), new Vector2(60f, 50f), new Vector2(0f, 1f)), "5", 40, Color.white);
 
         var popup = Rect("BoostUnlocked", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(760f, 300f)).gameObject;
         Img(popup, new Color(0.05f, 0.06f, 0.12f, 0.85f)).raycastTarget = true;
-        Label(Rect("Title", popup.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(740f, 100f)), "Fury Mode unlocked!", 62, Fury);
+        ShadowedLabel(Rect("Title", popup.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(740f, 100f)), "Fury Mode unlocked!", 62, Fury);
         var take = Button(popup.transform, "Take", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 110f), Fury, "Take it", 54);
         var unlock = popup.AddComponent<UIPowerUpPopup>();
         unlock.button = take;
@@ -145,48 +145,7 @@ public static class CollectionCanvas
         image.raycastTarget = true;
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        Label(Rect("Label", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, size), label, fontSize, Ink).shadowColor = Color.clear;
+        ShadowedLabel(Rect("Label", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, size), label, fontSize, Ink).shadowColor = Color.clear;
         return button;
     }
-
-    internal static Text Label(RectTransform rect, string text, int fontSize, Color color)
-    {
-        var t = rect.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        t.shadowColor = Shadow;
-        return t;
-    }
-
-    internal static Image Img(GameObject go, Color color)
-    {
-        var image = go.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    internal static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null, bool stretch = false)
-    {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
-        if (stretch)
-        {
-            rt.anchorMin = Vector2.Zero;
-            rt.anchorMax = Vector2.One;
-            rt.sizeDelta = Vector2.Zero;
-            return rt;
-        }
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    internal static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
-        Rect(name, parent.transform, anchor, position, size, pivot);
 }

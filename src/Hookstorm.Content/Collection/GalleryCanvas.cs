@@ -3,6 +3,7 @@ using Hookstorm.Content.Play;
 using Hookstorm.Economy;
 using Velmora.Internal.DataBank;
 using static Hookstorm.Content.Collection.CollectionCanvas;
+using static Hookstorm.Content.UiParts;
 
 namespace Hookstorm.Content.Collection;
 
@@ -35,13 +36,13 @@ public static class GalleryCanvas
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = 20;
         root.AddComponent<CanvasScaler>().screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
-        var screen = Rect("Screen", root.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        var screen = Stretch("Screen", root.transform);
         Img(screen.gameObject, Backdrop).raycastTarget = true;
         var centre = new Vector2(0.5f, 0.5f);
-        Label(Rect("Title", screen, centre, new Vector2(0f, 840f), new Vector2(1000f, 130f)), "Gallery", 96, Gold);
+        ShadowedLabel(Rect("Title", screen, centre, new Vector2(0f, 840f), new Vector2(1000f, 130f)), "Gallery", 96, Gold);
         var gemsPlate = Rect("Gems", screen, centre, new Vector2(-360f, 840f), new Vector2(300f, 100f));
         Diamond(Rect("Icon", gemsPlate, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 50f)).gameObject);
-        var gemsText = Label(Rect("Count", gemsPlate, centre, new Vector2(30f, 0f), new Vector2(220f, 100f)), "0", 58, GemText);
+        var gemsText = ShadowedLabel(Rect("Count", gemsPlate, centre, new Vector2(30f, 0f), new Vector2(220f, 100f)), "0", 58, GemText);
         var gemsCounter = gemsText.gameObject.AddComponent<IntDataText>();
         gemsCounter.text = gemsText;
         gemsCounter.offset = 0;
@@ -69,9 +70,9 @@ public static class GalleryCanvas
         gallery.nextPageButton = Button(screen.transform, "Next", centre, new Vector2(440f, -600f), new Vector2(150f, 110f), TabColor, ">", 70);
         gallery.previousPageButton.transform.Find("Label")!.GetComponent<Text>()!.color = Light;
         gallery.nextPageButton.transform.Find("Label")!.GetComponent<Text>()!.color = Light;
-        gallery.pageDots = Label(Rect("PageCount", screen, centre, new Vector2(0f, -600f), new Vector2(500f, 90f)), "", 50, Light);
+        gallery.pageDots = ShadowedLabel(Rect("PageCount", screen, centre, new Vector2(0f, -600f), new Vector2(500f, 90f)), "", 50, Light);
 
-        var bottom = Rect("Bottom", screen.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true).gameObject;
+        var bottom = Stretch("Bottom", screen.transform).gameObject;
         gallery.bottomButtons = bottom;
         var random = Button(bottom.transform, "RandomUnlock", centre, new Vector2(-260f, -730f), new Vector2(490f, 130f), Gold, "Random", 50);
         random.transform.Find("Label")!.GetComponent<Text>()!.rectTransform.anchoredPosition = new Vector2(-80f, 0f);
@@ -80,7 +81,7 @@ public static class GalleryCanvas
         randomButton.money = gems;
         randomButton.button = random;
         Diamond(Rect("Gem", random, centre, new Vector2(90f, 0f), new Vector2(40f, 40f)).gameObject);
-        randomButton.costText = Label(Rect("Cost", random, centre, new Vector2(170f, 0f), new Vector2(140f, 110f)), "0", 50, Color.black);
+        randomButton.costText = ShadowedLabel(Rect("Cost", random, centre, new Vector2(170f, 0f), new Vector2(140f, 110f)), "0", 50, Color.black);
         randomButton.costText.shadowColor = Color.clear;
         gallery.randomUnlockButton = randomButton;
 
@@ -114,7 +115,7 @@ public static class GalleryCanvas
         button.targetGraphic = image;
         var tab = t.AddComponent<UIGalleryCategoryTab>();
         tab.button = button;
-        tab.label = Label(Rect("Label", t.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(320f, 120f)), "", 56, Light);
+        tab.label = ShadowedLabel(Rect("Label", t.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(320f, 120f)), "", 56, Light);
         var on = Rect("On", t.transform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(280f, 12f), new Vector2(0.5f, 0f));
         Img(on.gameObject, Gold);
         tab.onImage = on.gameObject;
@@ -127,7 +128,7 @@ public static class GalleryCanvas
         rect.anchorMax = Vector2.One;
         rect.sizeDelta = Vector2.Zero;
         var page = t.AddComponent<UIGalleryPage>();
-        page.rarityText = Label(Rect("Rarity", t.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 100f)), "", 64, Light);
+        page.rarityText = ShadowedLabel(Rect("Rarity", t.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 100f)), "", 64, Light);
         var items = Rect("Items", t.transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1020f, 1020f), new Vector2(0.5f, 1f));
         var grid = items.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(320f, 330f);
@@ -142,10 +143,10 @@ public static class GalleryCanvas
     private static UIStoreButton TileTemplate(IntData gems) => Templates.GetOrBuild("GalleryTile", t =>
     {
         t.AddComponent<RectTransform>().sizeDelta = new Vector2(320f, 330f);
-        var highlight = Rect("Highlight", t.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        var highlight = Stretch("Highlight", t.transform);
         highlight.sizeDelta = new Vector2(28f, 28f);
         Img(highlight.gameObject, Color.white);
-        var backRect = Rect("Back", t.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        var backRect = Stretch("Back", t.transform);
         var back = Img(backRect.gameObject, Tile);
         back.raycastTarget = true;
         var button = t.AddComponent<Button>();
@@ -163,7 +164,7 @@ public static class GalleryCanvas
         var stats = Rect("Stats", t.transform, Vector2.One, new Vector2(-10f, -10f), new Vector2(110f, 60f), Vector2.One);
         Img(stats.gameObject, new Color(0.75f, 0.2f, 0.15f, 1f));
         var weaponStats = stats.gameObject.AddComponent<UIGalleryWeaponStats>();
-        weaponStats.damageText = Label(Rect("Damage", stats, centre, Vector2.Zero, new Vector2(110f, 60f)), "+0", 40, Color.white);
+        weaponStats.damageText = ShadowedLabel(Rect("Damage", stats, centre, Vector2.Zero, new Vector2(110f, 60f)), "+0", 40, Color.white);
         tile.weaponStats = weaponStats;
 
         GameObject Panel(string name, string text, Color color)
@@ -171,15 +172,15 @@ public static class GalleryCanvas
             var p = Rect(name, t.transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 70f));
             if (text.Length > 0)
             {
-                Label(Rect("Label", p, centre, Vector2.Zero, new Vector2(300f, 70f)), text, 44, color);
+                ShadowedLabel(Rect("Label", p, centre, Vector2.Zero, new Vector2(300f, 70f)), text, 44, color);
             }
             return p.gameObject;
         }
         var video = Panel("Video", "", Video);
-        tile.videoCountText = Label(Rect("Count", video.transform, centre, Vector2.Zero, new Vector2(300f, 70f)), "0/0", 44, Video);
+        tile.videoCountText = ShadowedLabel(Rect("Count", video.transform, centre, Vector2.Zero, new Vector2(300f, 70f)), "0/0", 44, Video);
         var price = Panel("Price", "", GemText);
         Diamond(Rect("Gem", price.transform, centre, new Vector2(-80f, 0f), new Vector2(36f, 36f)).gameObject);
-        tile.priceText = Label(Rect("Amount", price.transform, centre, new Vector2(30f, 0f), new Vector2(200f, 70f)), "0", 46, GemText);
+        tile.priceText = ShadowedLabel(Rect("Amount", price.transform, centre, new Vector2(30f, 0f), new Vector2(200f, 70f)), "0", 46, GemText);
         tile.panels =
         [
             Panel("Random", "?", Light),

@@ -1,6 +1,7 @@
 using Hookstorm.Controls;
 using Hookstorm.Economy;
 using Hookstorm.UI;
+using static Hookstorm.Content.UiParts;
 
 namespace Hookstorm.Content.Play;
 
@@ -22,7 +23,6 @@ public static class PlayCanvas
     private static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
 
     /// <summary>A soft dark shadow under the light texts that stand on the world (the bar, the menu).</summary>
-    private static readonly Color TextShadow = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>The name of the titan counter's plate in the bar.</summary>
     public const string TitanCounterName = "Titans";
@@ -48,7 +48,7 @@ public static class PlayCanvas
         var screens = root.AddComponent<PlayScreens>();
         screens.controls = controls;
 
-        var hud = Rect("Hud", root.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        var hud = Stretch("Hud", root.transform);
         screens.hud = hud.gameObject;
         var top = new Vector2(0.5f, 1f);
         Circle(hud, new Vector2(-430f, -Margin - 60f), Accent, PlayAssets.CurrentLevel, 1);
@@ -72,19 +72,19 @@ public static class PlayCanvas
         FeedbackEffects.AddGemFlight(root.GetComponent<RectTransform>()!, gems);
         Titans(hud);
 
-        var menu = Rect("Menu", root.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        var menu = Stretch("Menu", root.transform);
         screens.menu = menu.gameObject;
         Counter(Rect("Level", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(1000f, 200f)),
             "Level {0}", PlayAssets.CurrentLevel, 1, 120, Color.white, TextAnchor.MiddleCenter);
         var play = Button(menu, "TapToPlay", new Vector2(0f, -500f), new Vector2(640f, 170f), new Color(0f, 0f, 0f, 0.35f), "Tap to play", Accent, 84);
         screens.playButton = play;
         screens.tapToPlay = play.transform;
-        Label(Rect("Hint", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, -660f), new Vector2(1000f, 80f)),
+        ShadowedLabel(Rect("Hint", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, -660f), new Vector2(1000f, 80f)),
             "Hold to swing, drag or A/D to steer", 46, Color.white);
 
         var complete = Panel(root.transform, "LevelComplete");
         screens.complete = complete;
-        Label(Rect("Title", complete.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(1000f, 180f)),
+        ShadowedLabel(Rect("Title", complete.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(1000f, 180f)),
             "Level complete!", 110, Accent);
         Counter(Rect("Gems", complete.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(1000f, 120f)),
             "+{0} gems", PlayAssets.CurrentLevelGems, 0, 80, GemColor, TextAnchor.MiddleCenter);
@@ -92,7 +92,7 @@ public static class PlayCanvas
 
         var over = Panel(root.transform, "GameOver");
         screens.gameOver = over;
-        Label(Rect("Title", over.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 290f), new Vector2(1000f, 180f)),
+        ShadowedLabel(Rect("Title", over.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 290f), new Vector2(1000f, 180f)),
             "Game over", 110, new Color(1f, 0.45f, 0.4f, 1f));
         screens.retryButton = Button(over.transform, "Retry", new Vector2(0f, -300f), new Vector2(540f, 170f), Accent, "Try again", ButtonText, 72);
         screens.skipButton = Button(over.transform, "Skip", new Vector2(0f, -520f), new Vector2(620f, 150f), new Color(1f, 1f, 1f, 0.85f), "Skip level (video)", ButtonText, 60);
@@ -114,7 +114,7 @@ public static class PlayCanvas
         Img(titans.gameObject, Plate);
         var label = Stretch("Label", titans);
         var count = label.gameObject.AddComponent<TitanCountText>();
-        count.text = Label(label, "Titans {0}/{1}", 56, TitanColor);
+        count.text = ShadowedLabel(label, "Titans {0}/{1}", 56, TitanColor);
         count.killed = PlayAssets.Int(PlayAssets.KilledTitans);
         count.spawned = PlayAssets.Int(PlayAssets.SpawnedTitans);
         count.panel = titans.gameObject;
@@ -124,7 +124,7 @@ public static class PlayCanvas
     private static ExitPanel ExitPanel(GameObject root, PointerControls controls)
     {
         var group = Panel(root.transform, "ExitPanel");
-        Label(Rect("Title", group.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(1000f, 180f)),
+        ShadowedLabel(Rect("Title", group.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(1000f, 180f)),
             "Paused", 110, Color.white);
         var exit = root.AddComponent<ExitPanel>();
         exit.panel = group;
@@ -143,7 +143,7 @@ public static class PlayCanvas
         notice.group = rect.gameObject.AddComponent<CanvasGroup>();
         notice.group.blocksRaycasts = false;
         notice.group.interactable = false;
-        Label(Stretch("Label", rect), ScreenshotNotice.Message, 56, Color.white);
+        ShadowedLabel(Stretch("Label", rect), ScreenshotNotice.Message, 56, Color.white);
     }
 
     /// <summary>The cover between levels: a full-screen image on the topmost canvas, shown by the transition.</summary>
@@ -173,7 +173,7 @@ public static class PlayCanvas
 
     private static CanvasGroup Panel(Transform parent, string name)
     {
-        var panel = Rect(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        var panel = Stretch(name, parent);
         var shade = Img(panel.gameObject, Shade);
         shade.raycastTarget = true;
         var group = panel.gameObject.AddComponent<CanvasGroup>();
@@ -189,63 +189,16 @@ public static class PlayCanvas
         var button = rect.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         // Dark ink on a bright button needs no shadow.
-        Label(Stretch("Label", rect), label, fontSize, labelColor).shadowColor = Color.clear;
+        ShadowedLabel(Stretch("Label", rect), label, fontSize, labelColor).shadowColor = Color.clear;
         return button;
-    }
-
-    private static Text Label(RectTransform rect, string text, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var t = rect.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = alignment;
-        t.raycastTarget = false;
-        t.shadowColor = TextShadow;
-        return t;
     }
 
     private static void Counter(RectTransform rect, string format, string dataName, int offset, int fontSize, Color color, TextAnchor alignment)
     {
-        var text = Label(rect, format, fontSize, color, alignment);
+        var text = ShadowedLabel(rect, format, fontSize, color, alignment);
         var counter = rect.gameObject.AddComponent<IntDataText>();
         counter.text = text;
         counter.offset = offset;
         counter.CurrentLevelData = PlayAssets.Int(dataName);
-    }
-
-    private static Image Img(GameObject go, Color color)
-    {
-        var image = go.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    private static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, bool stretch = false, Vector2? pivot = null)
-    {
-        var rt = new GameObject(name, parent.transform).AddComponent<RectTransform>();
-        if (stretch)
-        {
-            rt.anchorMin = Vector2.Zero;
-            rt.anchorMax = Vector2.One;
-            rt.sizeDelta = Vector2.Zero;
-            return rt;
-        }
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    private static RectTransform Stretch(string name, Component parent)
-    {
-        var rt = new GameObject(name, parent.transform).AddComponent<RectTransform>();
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        return rt;
     }
 }

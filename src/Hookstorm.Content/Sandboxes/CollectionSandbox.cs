@@ -1,5 +1,6 @@
 using Hookstorm.Collection;
 using Hookstorm.Content.Collection;
+using static Hookstorm.Content.UiParts;
 
 namespace Hookstorm.Content.Sandboxes;
 
@@ -58,36 +59,4 @@ public static class CollectionSandbox
             : item.Price + " gems";
         Label(Rect("Price", tile, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(236f, 32f)), how, 28, Gem);
     }
-
-    private static Text Label(RectTransform rect, string text, int size, Color color)
-    {
-        var t = rect.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        return t;
-    }
-
-    private static Image Img(GameObject go, Color color)
-    {
-        var image = go.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    private static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Rect(name, parent.transform, anchor, position, size);
 }

@@ -1,4 +1,5 @@
 using Hookstorm.Ads;
+using static Hookstorm.Content.UiParts;
 
 namespace Hookstorm.Content.Scenes;
 
@@ -52,35 +53,5 @@ public static class AdsCanvas
 
         root.SetActive(true);
         return ads;
-    }
-
-    private static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = new GameObject(name, parent.transform).AddComponent<RectTransform>();
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    private static RectTransform Stretch(string name, Component parent)
-    {
-        var rt = new GameObject(name, parent.transform).AddComponent<RectTransform>();
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        return rt;
-    }
-
-    private static Text Label(RectTransform rect, string text, int fontSize, Color color)
-    {
-        var t = rect.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        return t;
     }
 }
