@@ -47,6 +47,8 @@ public static class PlayCanvas
         root.AddComponent<CanvasScaler>().screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var screens = root.AddComponent<PlayScreens>();
         screens.controls = controls;
+        // The registry of named screens: every direct child of the root is one ("GameOver", "CurrentKeys", …).
+        root.AddComponent<UIManager>();
 
         var hud = Stretch("Hud", root.transform);
         screens.hud = hud.gameObject;
