@@ -61,7 +61,7 @@ public static class OfflineGemsPopup
         claim.onClick.Bind(ui, static p => p.Claim());
         var video = Button(plate.transform, "ClaimVideo", centre, new Vector2(0f, -280f), new Vector2(640f, 130f), Video, "", 52);
         video.onClick.Bind(ui, static p => p.WatchVideo());
-        ui.rvButtonText = video.GetComponentInChildren<Text>();
+        ui.rvButtonText = video.GetComponentInChildren<Text>(true);
         root.SetActive(true);
         return backdrop;
     }

@@ -65,7 +65,7 @@ public static class UpgradesPanel
         Img(halo.gameObject, new Color(0.3f, 1f, 0.55f, 0.35f));
         rect.transform.SetAsFirstSibling();
         var arrow = Rect("Arrow", rect, new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(700f, 90f));
-        ShadowedLabel(arrow, "Free upgrade! v", 56, Free);
+        ShadowedLabel(arrow, "Free upgrade!", 56, Free);
         var intro = rect.gameObject.AddComponent<UIIncrementalValuesIntroduction>();
         intro.incrementalPanel = panel;
         intro.arrow = arrow.gameObject;

@@ -42,17 +42,19 @@ public sealed class OfflineManager : Behaviour
     /// </summary>
     public long AppClosedTicks
     {
-        get
-        {
-            long now = clock();
-            long ticks = SaveData.GetLong(PersistedKeys.AppClosedTicks, now);
-            return ticks is < 0 || ticks > DateTime.MaxValue.Ticks ? now : ticks;
-        }
+        get => ClosedTicks(clock());
         set => SaveData.SetLong(PersistedKeys.AppClosedTicks, value);
     }
 
     /// <summary>Seconds since the closing time, to one decimal; negative when the clock reads earlier.</summary>
-    public float SecondsSinceAppClosed => (float)Math.Round((double)(clock() - AppClosedTicks) / TimeSpan.TicksPerSecond, 1);
+    public float SecondsSinceAppClosed
+    {
+        get
+        {
+            long now = clock();
+            return (float)Math.Round((double)(now - ClosedTicks(now)) / TimeSpan.TicksPerSecond, 1);
+        }
+    }
 
     /// <summary>Whole hours since the closing time, within [0, <see cref="maxElapsedHours"/>].</summary>
     public int ElapsedHours
@@ -65,6 +67,12 @@ public sealed class OfflineManager : Behaviour
     }
 
     public bool CanGiveOfflineGems => ElapsedHours > 0;
+
+    private static long ClosedTicks(long now)
+    {
+        long ticks = SaveData.GetLong(PersistedKeys.AppClosedTicks, now);
+        return ticks is < 0 || ticks > DateTime.MaxValue.Ticks ? now : ticks;
+    }
 
     protected override void Awake()
     {
