@@ -29,6 +29,7 @@ public static class GameScene
             superSaiyan,
             powerUps,
             Upgrades.UpgradesCatalog.Damage().currentStep!,
+            Upgrades.UpgradesCatalog.Damage().value!,
             DataAssets.Get<IntData>(DataAssets.DamageFakeValue),
         ];
         // The boost stock and its unlock are kept between launches.

@@ -15,6 +15,10 @@ public static class UpgradesPanel
 {
     public const string IntroductionShowing = "IncrementalIntroductionShowing";
 
+    /// <summary>Raised with the incremental bought for gems, and with one upgraded by video.</summary>
+    public const string IncrementalBought = "IncrementalBought";
+    public const string IncrementalUpgradedWithRv = "IncrementalUpgradedWithRv";
+
     private static readonly Color Card = new(0.08f, 0.1f, 0.18f, 0.82f);
     private static readonly Color Light = new(0.92f, 0.94f, 1f, 1f);
     private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
@@ -87,6 +91,8 @@ public static class UpgradesPanel
         card.button = button;
         card.money = PlayAssets.Int(PlayAssets.Gems);
         card.placementIdFormat = Torvi.AdPlacements.UpgradeMfzsFormat;
+        card.onIncrementalBought = DataAssets.Get<IncrementalDataEvent>(IncrementalBought);
+        card.onIncrementalUpgradedWithRv = DataAssets.Get<IncrementalDataEvent>(IncrementalUpgradedWithRv);
         var top = new Vector2(0.5f, 1f);
         var icon = Rect("Icon", t.transform, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(26f, 26f));
         card.incrementalIcon = Img(icon.gameObject, Color.white);

@@ -269,6 +269,7 @@ public sealed class UIIncrementalButton : Behaviour
             return;
         }
         var label = incrementalPrice;
+        label.transform.DOKill(complete: true);
         DOVirtual.Int(from, price, 0.4f, v => label.text = Format(v)).SetTarget(label).SetUpdate(true)
             .OnComplete(() => label.text = Format(price));
         label.transform.localScale = Vector3.One;

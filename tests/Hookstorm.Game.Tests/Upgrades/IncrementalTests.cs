@@ -148,6 +148,29 @@ public sealed class IncrementalTests
     }
 
     [Fact]
+    public void Interstitials_are_kept_the_level_band_interval_apart()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (ads, card) = UpgradeFixture.Ads(rt, Torvi.DesktopAdsMode.Card);
+        bool Shows()
+        {
+            ads.OpenPlaqueAd(Torvi.AdPlacements.LevelWin);
+            bool shown = card.Showing;
+            card.Close();
+            return shown;
+        }
+
+        Assert.True(Shows());
+        Assert.False(Shows());
+        // Without a level the band is levels 1-10: 30 seconds of real time.
+        rt.Loop.Run(29 * 60, 1f / 60f);
+        Assert.False(Shows());
+        rt.Loop.Run(2 * 60, 1f / 60f);
+        Assert.True(Shows());
+        Assert.False(Shows());
+    }
+
+    [Fact]
     public void The_damage_action_deals_the_upgraded_damage()
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
