@@ -24,7 +24,7 @@ public static class GameScene
             DataAssets.Get<IntData>(DataAssets.CurrentEnemyMaxHitPoints),
             DataAssets.Get<IntData>(DataAssets.CurrentEnemyHitPoints),
             DataAssets.Get<FloatData>(DataAssets.SliceTimer),
-            // The upgrades own these two: the boss's reaction seconds and the damage upgrade's step.
+            // The upgrades own these: the boss's reaction seconds, and the damage upgrade's step and value.
             Upgrades.UpgradesCatalog.ReactionSpeed().value!,
             superSaiyan,
             powerUps,
