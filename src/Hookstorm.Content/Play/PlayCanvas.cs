@@ -83,6 +83,7 @@ public static class PlayCanvas
         screens.tapToPlay = play.transform;
         ShadowedLabel(Rect("Hint", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, -660f), new Vector2(1000f, 80f)),
             "Hold to swing, drag or A/D to steer", 46, Color.white);
+        screens.menuButtons.AddRange(Upgrades.UpgradesPanel.Build(menu.transform));
 
         var complete = Panel(root.transform, "LevelComplete");
         screens.complete = complete;

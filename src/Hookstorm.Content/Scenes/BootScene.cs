@@ -23,7 +23,12 @@ public static class BootScene
         boot.mode = LoadSceneMode.Single;
         // The boot actions join this list with the features that need them.
         // The desktop's ads are ready at once or never, so a short wait is enough.
-        boot.actionsBeforeLoading = [new Hookstorm.Ads.WaitForRewardVideoAvailability { timeout = 3f }];
+        var incrementals = root.AddComponent<Hookstorm.Upgrades.IncrementalRemoteConfig>();
+        incrementals.incrementalParams = Upgrades.UpgradesCatalog.Params();
+        incrementals.damage = Upgrades.UpgradesCatalog.Damage();
+        incrementals.reactionSpeed = Upgrades.UpgradesCatalog.ReactionSpeed();
+        incrementals.offlineGems = Upgrades.UpgradesCatalog.OfflineGems();
+        boot.actionsBeforeLoading = [incrementals, new Hookstorm.Ads.WaitForRewardVideoAvailability { timeout = 3f }];
         AdsCanvas.Build();
 
         var bar = BootCanvas.ProgressSlider(root);

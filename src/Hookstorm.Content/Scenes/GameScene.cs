@@ -24,10 +24,12 @@ public static class GameScene
             DataAssets.Get<IntData>(DataAssets.CurrentEnemyMaxHitPoints),
             DataAssets.Get<IntData>(DataAssets.CurrentEnemyHitPoints),
             DataAssets.Get<FloatData>(DataAssets.SliceTimer),
-            DataAssets.Get<FloatData>(DataAssets.IncremetalReactionSpeedValue),
+            // The upgrades own these: the boss's reaction seconds, and the damage upgrade's step and value.
+            Upgrades.UpgradesCatalog.ReactionSpeed().value!,
             superSaiyan,
             powerUps,
-            DataAssets.Get<IntData>(DataAssets.IncrementalDamageStep),
+            Upgrades.UpgradesCatalog.Damage().currentStep!,
+            Upgrades.UpgradesCatalog.Damage().value!,
             DataAssets.Get<IntData>(DataAssets.DamageFakeValue),
         ];
         // The boost stock and its unlock are kept between launches.

@@ -3,7 +3,7 @@ using Hookstorm.Enemies;
 
 namespace Hookstorm.Actions;
 
-/// <summary>Deals <c>Damage</c> × <c>DamageMultiplier</c> to the target's damageable component, if it has one.</summary>
+/// <summary>Deals the damage of its parameters (the damage upgrade when set) × <c>DamageMultiplier</c> to the target's damageable component, if it has one.</summary>
 public sealed class DamageAction : ActionComponent
 {
     public DamageActionParameters parameters = new();
@@ -17,7 +17,7 @@ public sealed class DamageAction : ActionComponent
     public override IEnumerator TriggerAsync(GameObject? root, GameObject? origin, GameObject? target, object[] extraData)
     {
         var damageable = target.IsAlive() ? target!.GetComponent<IDamageable>() : null;
-        damageable?.TakeDamage(parameters.Damage * parameters.DamageMultiplier);
+        damageable?.TakeDamage(parameters.Dealt);
         yield break;
     }
 }

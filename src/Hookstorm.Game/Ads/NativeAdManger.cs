@@ -163,6 +163,11 @@ public sealed partial class NativeAdManger : Behaviour
             Debug.Log("当前插屏，不显示");
             return;
         }
+        if (!InterstitialIntervalPassed())
+        {
+            return;
+        }
+        MarkInterstitialShown();
         ADManager.Instance.OpenAd(placement, static (_, _) => { });
     }
 

@@ -72,6 +72,10 @@ public sealed partial class Autopilot : Behaviour
         switch (phase)
         {
             case PlayPhase.Menu:
+                if (MenuChores())
+                {
+                    break;
+                }
                 _levelTime = 0f;
                 _swings = 0;
                 _wallTime = 0f;

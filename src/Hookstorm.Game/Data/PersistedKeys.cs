@@ -73,7 +73,7 @@ public static class PersistedKeys
         new("<unlockable asset name>" + UnlockableJustUnlockedSuffix, PersistedValueType.Bool, "false", "Unlockable"),
         new(UnlockRandomCostFormat, PersistedValueType.Int, "<set by the gallery prices>", "GalleryParams, UIGallery"),
         new("<asset names of watched-video counts and of the get-more-gems value>", PersistedValueType.Int, "<set by the gallery prices>", "GalleryParams, UIGallery"),
-        new("<asset names of the incremental upgrade values>", PersistedValueType.Int, "<set by the incremental upgrades>", "incremental upgrades"),
+        new("<asset names of the incremental upgrade steps>", PersistedValueType.Int, "0", "incremental upgrades"),
         new("Level_{0}_Tries", PersistedValueType.Int, "0", "PlayerControllerMain"),
         new(EconomyFirstLaunchTicks, PersistedValueType.Long, "0", "economy tracking"),
         new(EconomyTrackedGems, PersistedValueType.Bool, "false", "economy tracking"),

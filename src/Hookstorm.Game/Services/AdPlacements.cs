@@ -19,6 +19,12 @@ public static class AdPlacements
     public const string BuffMfzs = "buff_mfzs";
     public const string LevelUpMfzs = "level_up_mfzs";
 
+    /// <summary>The offline gems popup's video: the gems earned while away, multiplied.</summary>
+    public const string IdleIncomeMfzs = "idle_income_mfzs";
+
+    /// <summary>An upgrade's video offer; {0} is the upgrade's asset name.</summary>
+    public const string UpgradeMfzsFormat = "upgrade_{0}_mfzs";
+
     /// <summary>Rewarded placements end in "_mfzs"; every other full-screen placement is an interstitial.</summary>
     public static bool IsRewarded(string placement) => placement.EndsWith("_mfzs", StringComparison.Ordinal);
 
@@ -38,6 +44,8 @@ public static class AdPlacements
         LevelFailMfzs => "Skip to the next level",
         BuffMfzs => "A power-up boost",
         LevelUpMfzs => "Two teammates",
+        IdleIncomeMfzs => "Multiplied offline gems",
+        _ when placement.StartsWith("upgrade_", StringComparison.Ordinal) && IsRewarded(placement) => "A free upgrade",
         _ => IsRewarded(placement) ? "A reward" : "",
     };
 }
