@@ -30,6 +30,8 @@ public static class PlayScene
         root.SetActive(false);
         var materials = root.AddComponent<MaterialManager>();
         materials.materialConfigs = WorldLooks.Configs();
+        ProgressionBuilder.AddWorldIcons(materials.materialConfigs);
+        root.AddComponent<Velmora.Internal.Progression.ProgressManager>();
 
         var currency = root.AddComponent<CurrencyManager>();
         currency.CurrentLevelGems = PlayAssets.Int(PlayAssets.CurrentLevelGems);

@@ -26,6 +26,8 @@ public sealed class PlayScreens : Behaviour
     public float panelGuard = 0.6f;
 
     public GameObject? hud;
+
+    /// <summary>The level bar's fill (the bar keeps it up to date).</summary>
     public Image? progressFill;
     public GameObject? menu;
     public Transform? tapToPlay;
@@ -347,10 +349,6 @@ public sealed class PlayScreens : Behaviour
         if (_phase == PlayPhase.GameOver)
         {
             RefreshSkip();
-        }
-        if (progressFill is not null && _levels is not null)
-        {
-            progressFill.fillAmount = Mathf.Clamp01(_levels.LevelProgressionData?.Value ?? 0f);
         }
         if (tapToPlay is not null && _phase == PlayPhase.Menu)
         {
