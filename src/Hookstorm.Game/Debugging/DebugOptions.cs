@@ -86,7 +86,7 @@ public sealed class DebugOptions : INotifyPropertyChanged
     /// given it reads the hero's own (1 without a hero), so the panel's first step starts from what is seen.
     /// </summary>
     [DebugCategory("Player")]
-    [DebugRange(MinPlayerScale, MaxPlayerScale)]
+    [DebugRange(0.1, 10)]
     public float PlayerScale
     {
         get => m_playerScale > 0f ? m_playerScale : Hero?.transform.localScale.X ?? 1f;
