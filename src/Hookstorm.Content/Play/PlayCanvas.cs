@@ -16,7 +16,6 @@ public static class PlayCanvas
 {
     private static readonly Color Shade = new(0.05f, 0.06f, 0.12f, 0.55f);
     private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
-    private static readonly Color Track = new(1f, 1f, 1f, 0.25f);
     private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
     private static readonly Color TitanColor = new(1f, 0.62f, 0.5f, 1f);
     private static readonly Color ButtonText = new(0.15f, 0.1f, 0.05f, 1f);
