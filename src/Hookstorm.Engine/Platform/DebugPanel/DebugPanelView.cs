@@ -10,8 +10,9 @@ namespace Hookstorm.Engine.Platform.DebugPanel;
 
 /// <summary>
 /// The in-game debug panel: F1 opens and closes a screen that lists every registered option by
-/// category, and Escape closes it. Numbers step with - and + (within their range), switches flip on a
-/// click, actions are buttons. While open, the panel takes the pointer and the back key: they reach its
+/// category (each category once, wherever its rows come from; rows without one last), and Escape closes it.
+/// Numbers step with - and + (by their <see cref="DebugStepAttribute"/>, within their range), switches flip
+/// on a click, actions are buttons. While open, the panel takes the pointer and the back key: they reach its
 /// buttons and never the game behind it. The panel lives in the scene that survives loads and builds its
 /// screen only while open.
 /// </summary>
