@@ -104,6 +104,8 @@ public static class PlayScene
             pilot.steerAxis = pointer.steerAxis;
             pilot.screens = screens;
             pilot.levelsToPlay = Options.Levels ?? 0;
+            pilot.strip = screens.GetComponentInChildren<Velmora.Internal.Progression.ProgressionTimeline>(true);
+            pilot.levelBar = screens.GetComponentInChildren<Velmora.Internal.Progression.LevelProgressionBar>(true);
         }
         root.SetActive(true);
     }
