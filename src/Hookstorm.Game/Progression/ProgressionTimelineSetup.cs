@@ -100,9 +100,11 @@ public sealed class ProgressionTimelineSetup : Behaviour
         PaintWorldIndicators(timeline, configs);
     }
 
-    /// <summary>The current world's indicator hides; the next world's takes that world's colours.</summary>
-    private static void PaintWorldIndicators(ProgressionTimeline timeline, LevelMaterialConfig[] configs)
+    /// <summary>The current world's indicator hides; the next world's takes that world's colours from <paramref name="configs"/>.</summary>
+    public static void PaintWorldIndicators(ProgressionTimeline timeline, LevelMaterialConfig[] configs)
     {
+        ArgumentNullException.ThrowIfNull(timeline);
+        ArgumentNullException.ThrowIfNull(configs);
         var indicators = timeline.WorldIndicators;
         if (indicators.Count < 2 || configs.Length == 0)
         {
