@@ -18,6 +18,7 @@ public static class ContentCatalog
         Torvi.ADPc.Mode = options.Ads;
         Play.PlayScene.Options = options;
         Play.CutEffects.Register();
+        Hookstorm.Debugging.DebugOptions.OnStartup();
         int splash = SceneManager.RegisterScene(Scenes.SplashScene.Name, Scenes.SplashScene.Build);
         int boot = SceneManager.RegisterScene(Scenes.BootScene.Name, Scenes.BootScene.Build);
         SceneManager.RegisterScene(Scenes.GameScene.Name, Scenes.GameScene.Build);

@@ -6,16 +6,16 @@ using static Hookstorm.Content.UiParts;
 namespace Hookstorm.Content.Play;
 
 /// <summary>
-/// The level screens on a canvas of the 1080 x 1920 reference, whole in any window: the bar along the top edge
-/// (level circles and progress at its centre, keys in the top-left corner, gems in the top-right), the menu's
-/// "tap to play", the level-complete, game-over and exit panels centred, the screenshot notice on the bottom
-/// edge, and the transition cover on a canvas of its own above everything.
+/// The level screens on a canvas of the 1080 x 1920 reference, whole in any window: along the top edge the level
+/// bar in a level and the world strip on the menu (both from <see cref="ProgressionBuilder"/>), keys in the
+/// top-left corner, gems in the top-right, the menu's "tap to play", the level-complete, game-over and exit panels
+/// centred, the screenshot notice on the bottom edge, and the transition cover on a canvas of its own above
+/// everything.
 /// </summary>
 public static class PlayCanvas
 {
     private static readonly Color Shade = new(0.05f, 0.06f, 0.12f, 0.55f);
     private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
-    private static readonly Color Track = new(1f, 1f, 1f, 0.25f);
     private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
     private static readonly Color TitanColor = new(1f, 0.62f, 0.5f, 1f);
     private static readonly Color ButtonText = new(0.15f, 0.1f, 0.05f, 1f);
@@ -52,18 +52,7 @@ public static class PlayCanvas
 
         var hud = Stretch("Hud", root.transform);
         screens.hud = hud.gameObject;
-        var top = new Vector2(0.5f, 1f);
-        Circle(hud, new Vector2(-430f, -Margin - 60f), Accent, PlayAssets.CurrentLevel, 1);
-        Circle(hud, new Vector2(430f, -Margin - 60f), Track, PlayAssets.CurrentLevel, 2);
-        var bar = Rect("ProgressBar", hud, top, new Vector2(0f, -Margin - 60f), new Vector2(640f, 44f));
-        Img(bar.gameObject, Track);
-        var fill = Stretch("Fill", bar);
-        var fillImage = Img(fill.gameObject, Accent);
-        fillImage.type = Image.Type.Filled;
-        fillImage.fillMethod = Image.FillMethod.Horizontal;
-        fillImage.fillOrigin = Image.Origin.LeftOrBottom;
-        fillImage.fillAmount = 0f;
-        screens.progressFill = fillImage;
+        screens.progressFill = ProgressionBuilder.Bar(root.transform);
         var keys = Rect("Keys", hud, new Vector2(0f, 1f), new Vector2(Margin, -Margin - 140f), CounterSize, pivot: new Vector2(0f, 1f));
         Img(keys.gameObject, Plate);
         Counter(Stretch("Label", keys), "Keys {0}/3", PlayAssets.CurrentLevelKeys, 0, 60, Accent, TextAnchor.MiddleCenter);
@@ -76,6 +65,7 @@ public static class PlayCanvas
 
         var menu = Stretch("Menu", root.transform);
         screens.menu = menu.gameObject;
+        ProgressionBuilder.Strip(menu.transform);
         Counter(Rect("Level", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(1000f, 200f)),
             "Level {0}", PlayAssets.CurrentLevel, 1, 120, Color.white, TextAnchor.MiddleCenter);
         var play = Button(menu, "TapToPlay", new Vector2(0f, -500f), new Vector2(640f, 170f), new Color(0f, 0f, 0f, 0.35f), "Tap to play", Accent, 84);
@@ -162,16 +152,6 @@ public static class PlayCanvas
         cover.alpha = 1f;
         root.SetActive(true);
         return cover;
-    }
-
-    private static void Circle(RectTransform parent, Vector2 position, Color color, string level, int offset)
-    {
-        var circle = Rect("Level" + offset, parent, new Vector2(0.5f, 1f), position, new Vector2(120f, 120f));
-        var image = Img(circle.gameObject, color);
-        image.type = Image.Type.Filled;
-        image.fillMethod = Image.FillMethod.Radial360;
-        image.fillAmount = 1f;
-        Counter(Stretch("Number", circle), "{0}", level, offset, 60, Color.white, TextAnchor.MiddleCenter);
     }
 
     private static CanvasGroup Panel(Transform parent, string name)

@@ -30,6 +30,8 @@ public static class PlayScene
         root.SetActive(false);
         var materials = root.AddComponent<MaterialManager>();
         materials.materialConfigs = WorldLooks.Configs();
+        ProgressionBuilder.AddWorldIcons(materials.materialConfigs);
+        root.AddComponent<Velmora.Internal.Progression.ProgressManager>();
 
         var currency = root.AddComponent<CurrencyManager>();
         currency.CurrentLevelGems = PlayAssets.Int(PlayAssets.CurrentLevelGems);
@@ -102,6 +104,8 @@ public static class PlayScene
             pilot.steerAxis = pointer.steerAxis;
             pilot.screens = screens;
             pilot.levelsToPlay = Options.Levels ?? 0;
+            pilot.strip = screens.GetComponentInChildren<Velmora.Internal.Progression.ProgressionTimeline>(true);
+            pilot.levelBar = screens.GetComponentInChildren<Velmora.Internal.Progression.LevelProgressionBar>(true);
         }
         root.SetActive(true);
     }

@@ -65,6 +65,7 @@ public sealed partial class Autopilot : Behaviour
                     Application.Quit();
                 }
             }
+            CheckProgressDisplays(phase);
             _lastPhase = phase;
             _panelTime = 0f;
             Release();

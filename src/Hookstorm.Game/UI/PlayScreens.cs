@@ -11,7 +11,7 @@ namespace Hookstorm.UI;
 
 /// <summary>
 /// The small screens of the level loop, built from UI components on the play canvas: the main menu's "tap to
-/// play" that raises the level-start event, the in-level bar (level numbers, progress by distance, gems, keys),
+/// play" that raises the level-start event, the in-level counters (gems, keys; the level bar keeps itself),
 /// the level-complete panel that continues with <see cref="LevelManager.GoToNextLevel"/>, and the game-over panel
 /// that retries with <see cref="LevelManager.RetryLevel"/>. A tap anywhere (or Space/Return) acts like the shown
 /// screen's button. The back key (Escape) goes through the ad control, which opens the <see cref="exitPanel"/>;
@@ -26,6 +26,8 @@ public sealed class PlayScreens : Behaviour
     public float panelGuard = 0.6f;
 
     public GameObject? hud;
+
+    /// <summary>The level bar's fill (the bar keeps it up to date).</summary>
     public Image? progressFill;
     public GameObject? menu;
     public Transform? tapToPlay;
@@ -347,10 +349,6 @@ public sealed class PlayScreens : Behaviour
         if (_phase == PlayPhase.GameOver)
         {
             RefreshSkip();
-        }
-        if (progressFill is not null && _levels is not null)
-        {
-            progressFill.fillAmount = Mathf.Clamp01(_levels.LevelProgressionData?.Value ?? 0f);
         }
         if (tapToPlay is not null && _phase == PlayPhase.Menu)
         {

@@ -62,8 +62,9 @@ public sealed class PlayScreensTests
         Assert.False(cover.cover!.enabled);
         Assert.True(screens.menu!.activeInHierarchy);
         Assert.Equal("Level 1", TextOf(screens, "Menu/Level"));
-        Assert.Equal("1", TextOf(screens, "Hud/Level1/Number"));
-        Assert.Equal("2", TextOf(screens, "Hud/Level2/Number"));
+        // The menu shows the world strip; the level bar waits for play.
+        Assert.True(screens.transform.Find("Menu/ProgressStrip")!.gameObject.activeInHierarchy);
+        Assert.False(screens.transform.Find(UIManager.LevelProgression)!.gameObject.activeSelf);
         Assert.Equal("Keys 0/3", TextOf(screens, "Hud/Keys/Label"));
         Assert.Equal("+0 gems", TextOf(screens, "Hud/Gems/Label"));
 
@@ -75,6 +76,9 @@ public sealed class PlayScreensTests
         Assert.Equal(PlayPhase.Playing, screens.Phase);
         Assert.False(screens.menu.activeInHierarchy);
         Assert.True(screens.hud!.activeInHierarchy);
+        Assert.True(screens.transform.Find(UIManager.LevelProgression)!.gameObject.activeInHierarchy);
+        Assert.Equal("1", TextOf(screens, UIManager.LevelProgression + "/CurrentLevel/Number"));
+        Assert.Equal("2", TextOf(screens, UIManager.LevelProgression + "/NextLevel/Number"));
 
         // A press anywhere during play is the joystick's touch: the hero holds its hooks.
         var hold = screens.controls!.holdButton!;

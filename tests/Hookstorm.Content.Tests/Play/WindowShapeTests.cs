@@ -67,16 +67,20 @@ public sealed class WindowShapeTests
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
         var screens = OpenMenu(rt, width, height);
         screens.keysCounter!.SetActive(true);
+        // The menu's world strip and, in a level, the bar share the top row.
+        UIManager.Instance!.ShowUI(UIManager.LevelProgression);
         Canvas.ForceUpdateCanvases();
         float margin = 0.06f * Math.Min(width, height);
         var gems = ScreenBox(screens.hud!.transform.Find("Gems")!);
         var keys = ScreenBox(screens.keysCounter.transform);
         var bar = ScreenBox(screens.progressFill!.transform.parent!);
+        var strip = ScreenBox(screens.transform.Find("Menu/ProgressStrip/Markers")!);
         Assert.InRange(width - gems.Z, 1f, margin);
         Assert.InRange(keys.X, 1f, margin);
         foreach (var counter in new[] { gems, keys })
         {
             Assert.True(counter.W <= bar.Y, $"a counter at {counter} overlaps the bar at {bar}");
+            Assert.True(counter.W <= strip.Y, $"a counter at {counter} overlaps the strip at {strip}");
             Assert.InRange(height - counter.Y, 1f, 0.16f * height);
         }
     }

@@ -74,4 +74,35 @@ public sealed class DebugOptionsRegistryTests
         rt.Loop.Run(2);
         Assert.False(panel.isOpen);
     }
+
+    private sealed class MoreOptions
+    {
+        [DebugCategory("Progress")]
+        [DebugStep(100)]
+        public int Gems { get; set; }
+
+        [DebugAction]
+        public void UnlockAll()
+        {
+        }
+    }
+
+    [Fact]
+    public void The_panel_shows_each_category_once_across_containers_and_rows_without_one_last()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        DebugOptionsRegistry.AddOptionContainer(new Options());
+        DebugOptionsRegistry.AddOptionContainer(new MoreOptions());
+        var rows = DebugPanelView.Ordered(DebugOptionsRegistry.Options);
+        Assert.Equal(["PlayerScale", "CurrentLevel", "Gems", "FinishLevel", "UnlockAll"], rows.Select(r => r.Name));
+        Assert.Equal([null, null, 100.0, null, null], rows.Select(r => r.Step));
+
+        var gems = new MoreOptions();
+        DebugOptionsRegistry.AddOptionContainer(gems);
+        var panel = DebugPanelView.Install();
+        panel.Open();
+        var plus = Object.FindObjectsByType<Button>().Last(b => b.gameObject.name == "+" && b.transform.parent!.gameObject.name == "Gems");
+        plus.onClick.Invoke();
+        Assert.Equal(100, gems.Gems);
+    }
 }

@@ -19,6 +19,7 @@ public sealed class DebugOption
         var range = property.GetCustomAttribute<DebugRangeAttribute>();
         Min = range?.Min;
         Max = range?.Max;
+        Step = property.GetCustomAttribute<DebugStepAttribute>()?.Step;
     }
 
     internal DebugOption(object container, MethodInfo method)
@@ -42,6 +43,9 @@ public sealed class DebugOption
     public double? Min { get; }
 
     public double? Max { get; }
+
+    /// <summary>The step of one press of - or +, when the option names one.</summary>
+    public double? Step { get; }
 
     public object? Value => _property?.GetValue(_container);
 

@@ -10,14 +10,18 @@ namespace Hookstorm.Engine.Platform.DebugPanel;
 
 /// <summary>
 /// The in-game debug panel: F1 opens and closes a screen that lists every registered option by
-/// category, and Escape closes it. Numbers step with - and + (within their range), switches flip on a
-/// click, actions are buttons. While open, the panel takes the pointer and the back key: they reach its
+/// category (each category once, wherever its rows come from; rows without one last), and Escape closes it.
+/// Numbers step with - and + (by their <see cref="DebugStepAttribute"/>, within their range), switches flip
+/// on a click, actions are buttons. While open, the panel takes the pointer and the back key: they reach its
 /// buttons and never the game behind it. The panel lives in the scene that survives loads and builds its
 /// screen only while open.
 /// </summary>
 public sealed class DebugPanelView : Behaviour
 {
     private const float RowHeight = 96f;
+
+    /// <summary>The header over the rows that name no category (mostly actions).</summary>
+    public const string UncategorisedHeader = "Actions";
     private static readonly Color Backdrop = new(0.04f, 0.05f, 0.09f, 0.94f);
     private static readonly Color RowColor = new(0.14f, 0.16f, 0.26f, 1f);
     private static readonly Color ButtonColor = new(0.25f, 0.72f, 1f, 1f);
@@ -159,11 +163,12 @@ public sealed class DebugPanelView : Behaviour
         layout.childAlignment = TextAnchor.UpperCenter;
 
         string? category = null;
-        foreach (var option in DebugOptionsRegistry.Options)
+        foreach (var option in Ordered(DebugOptionsRegistry.Options))
         {
-            if (option.Category != category && option.Category.Length > 0)
+            string shown = option.Category.Length > 0 ? option.Category : UncategorisedHeader;
+            if (shown != category)
             {
-                category = option.Category;
+                category = shown;
                 var header = MakeText(list, "Category " + category, category, 40, TextAnchor.LowerLeft);
                 header.color = new Color(1f, 0.78f, 0.25f, 1f);
                 AddHeight(header.gameObject, 64);
@@ -172,6 +177,21 @@ public sealed class DebugPanelView : Behaviour
         }
         var close = MakeButton(list, "Close", () => Close());
         AddHeight(close.gameObject, RowHeight);
+    }
+
+    /// <summary>
+    /// The rows grouped by category, the categories in the order they first appear (whichever container lists
+    /// them), and the rows without a category last, under <see cref="UncategorisedHeader"/>.
+    /// </summary>
+    internal static List<DebugOption> Ordered(IReadOnlyList<DebugOption> options)
+    {
+        var ordered = new List<DebugOption>(options.Count);
+        foreach (var group in options.Where(o => o.Category.Length > 0).GroupBy(o => o.Category, StringComparer.Ordinal))
+        {
+            ordered.AddRange(group);
+        }
+        ordered.AddRange(options.Where(o => o.Category.Length == 0));
+        return ordered;
     }
 
     private void AddRow(RectTransform list, DebugOption option)
@@ -200,7 +220,7 @@ public sealed class DebugPanelView : Behaviour
         }
         else if (option.ValueType == typeof(int) || option.ValueType == typeof(float))
         {
-            double step = option.ValueType == typeof(int) ? 1 : 0.1;
+            double step = option.Step ?? (option.ValueType == typeof(int) ? 1 : 0.1);
             var minus = MakeButton(row.transform, "-", () => Step(option, -step));
             var plus = MakeButton(row.transform, "+", () => Step(option, step));
             PlaceRight(minus.GetComponent<RectTransform>()!, 120, 100);
