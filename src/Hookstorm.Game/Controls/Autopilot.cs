@@ -82,17 +82,11 @@ public sealed partial class Autopilot : Behaviour
                 screens.StartLevel();
                 break;
             case PlayPhase.Complete:
-                _panelTime += Time.unscaledDeltaTime;
-                if (_panelTime >= panelPause)
-                {
-                    screens.Continue();
-                }
-                break;
             case PlayPhase.GameOver:
                 _panelTime += Time.unscaledDeltaTime;
                 if (_panelTime >= panelPause)
                 {
-                    screens.Retry();
+                    PressEndPanel(phase == PlayPhase.Complete);
                 }
                 break;
             case PlayPhase.Playing:
