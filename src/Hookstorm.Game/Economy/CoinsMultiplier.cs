@@ -224,7 +224,7 @@ public sealed partial class CoinsMultiplier : Behaviour
         }
     }
 
-    private int LevelIndex => currentLevel is not null ? currentLevel.Value : Hookstorm.Levels.LevelManager.Instance?.CurrentLevel ?? 0;
+    private int LevelIndex => currentLevel is not null ? currentLevel.Value : (Hookstorm.Levels.LevelManager.HasInstance ? Hookstorm.Levels.LevelManager.Instance!.CurrentLevel : 0);
 
     /// <summary>The bar grows in on real time, then the arrow starts.</summary>
     private IEnumerator ShowAnimation()

@@ -107,7 +107,7 @@ public sealed partial class GameOverPanel : Behaviour
         NativeAdManger.Instance?.CloseNativeAd();
     }
 
-    private static LevelManager? Levels => LevelManager.Instance;
+    private static LevelManager? Levels => LevelManager.HasInstance ? LevelManager.Instance : null;
 
     private int LevelIndex => currentLevel is not null ? currentLevel.Value : Levels?.CurrentLevel ?? 0;
 

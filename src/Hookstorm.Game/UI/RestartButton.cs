@@ -19,7 +19,7 @@ public sealed class RestartButton : Behaviour
 
     public void ShowButton()
     {
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.HasInstance ? LevelManager.Instance : null;
         int level = levels?.CurrentLevel ?? 0;
         gameObject.SetActive(Shows(level, levels is not null && levels.IsGiantLevel));
         GlobalDate.gameState = GlobalDate.GameState.PLAY;

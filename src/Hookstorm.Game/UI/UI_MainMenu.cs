@@ -52,7 +52,7 @@ public sealed class UI_MainMenu : Behaviour
     /// <summary>Both buttons interactable again, each shown under its conditions.</summary>
     public void Refresh()
     {
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.HasInstance ? LevelManager.Instance : null;
         int level = levels?.CurrentLevel ?? 0;
         bool normal = levels is not null && levels.IsNormalLevel;
         Show(m_btnWeaponIntensify, ShowsBoost(NativeAdManger.VideoReady(AdPlacements.BuffMfzs), level, normal));
