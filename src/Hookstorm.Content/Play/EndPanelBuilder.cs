@@ -54,6 +54,17 @@ internal static class EndPanelBuilder
         counter.offset = 0;
         counter.animate = true;
         counter.CurrentLevelData = PlayAssets.Int(PlayAssets.CurrentLevelGems);
+        // The level's gems fly home from where the panel shows them: a short burst, then the flight to the wallet.
+        if (sendToWallet is null)
+        {
+            sendToWallet = gems.gameObject.AddComponent<UISendToWallet>();
+            sendToWallet.startPosition = gems.transform;
+            sendToWallet.floatScreenRadius = 120f;
+            sendToWallet.floatDuration = 0.3f;
+            sendToWallet.sendDuration = 0.5f;
+            sendToWallet.amountDivider = 3;
+            panel.sendToWallet = sendToWallet;
+        }
 
         panel.unlockableProgress = Unlock(root);
         var bar = Multiplier(root, panel, sendToWallet);

@@ -22,8 +22,8 @@ internal static class MenuBuilder
     public static (UI_MainMenu Menu, UI_Options Options, Button[] Buttons) Build(RectTransform menu, Transform screensRoot)
     {
         var main = menu.gameObject.AddComponent<UI_MainMenu>();
-        main.m_btnWeaponIntensify = EndPanelBuilder.Button(menu, "BoostNow", new Vector2(-250f, -300f), new Vector2(460f, 130f), Fury, "Boost now (video)", 46);
-        main.m_btnAddTeam = EndPanelBuilder.Button(menu, "AddTeam", new Vector2(250f, -300f), new Vector2(460f, 130f), Team, "+2 teammates (video)", 42);
+        main.m_btnWeaponIntensify = EndPanelBuilder.Button(menu, "BoostNow", new Vector2(-250f, 240f), new Vector2(460f, 130f), Fury, "Boost now (video)", 46);
+        main.m_btnAddTeam = EndPanelBuilder.Button(menu, "AddTeam", new Vector2(250f, 240f), new Vector2(460f, 130f), Team, "+2 teammates (video)", 42);
         var cog = Rect("Options", menu, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(140f, 140f), Vector2.Zero);
         var cogImage = Img(cog.gameObject, new Color(0f, 0f, 0f, 0.45f));
         cogImage.raycastTarget = true;

@@ -153,13 +153,15 @@ public sealed partial class CoinsMultiplier : Behaviour
     public static RewardData? ZoneAt(IReadOnlyList<RewardData> zones, float w)
     {
         ArgumentNullException.ThrowIfNull(zones);
-        foreach (var zone in zones)
+        // Indexed loops: the bar asks every frame, and an interface's enumerator would allocate.
+        for (int i = 0; i < zones.Count; i++)
         {
-            foreach (var range in zone.positions)
+            var positions = zones[i].positions;
+            for (int j = 0; j < positions.Count; j++)
             {
-                if (range.X <= w && w <= range.Y)
+                if (positions[j].X <= w && w <= positions[j].Y)
                 {
-                    return zone;
+                    return zones[i];
                 }
             }
         }
@@ -304,7 +306,15 @@ public sealed partial class CoinsMultiplier : Behaviour
         {
             collectButtonText.text = ButtonLabel(CurrentMultiplier, collectedGems.Value);
         }
+        // The level's account can still grow after the bar opens (the finish's own gems), so the plain take follows it.
+        if (collectedGems is not null && skipButtonText is not null && !_collected && collectedGems.Value != _skipGems)
+        {
+            _skipGems = collectedGems.Value;
+            skipButtonText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, collectButtonTextFormat, _skipGems);
+        }
     }
+
+    private int _skipGems = -1;
 
     /// <summary>One step of the sweep: along the arrow's parent's x, snapping and turning at either end.</summary>
     internal void MoveArrow(float dt)

@@ -3,11 +3,18 @@ namespace Hookstorm.Economy;
 /// <summary>
 /// One mark of the multiplier gauge: while the arrow's rectangle overlaps its own (both measured in the gauge)
 /// it grows and its label turns <see cref="hoverColor"/>, over <see cref="hoverAnimDuration"/> real seconds.
+/// The highlight is eased here rather than by a tween, since the sweeping arrow restarts it many times a second
+/// and a new tween each time would allocate every frame.
 /// </summary>
 public sealed class CoinsMultiplierGraduation : Behaviour
 {
-    private Sequence? _hoveredSequence;
     private bool _hovered;
+
+    // The running highlight: from what was shown toward the new state, over hoverAnimDuration real seconds.
+    private bool _animating;
+    private float _elapsed;
+    private float _fromScale = 1f;
+    private Color _fromColor = Color.white;
 
     public RectTransform? rectTransform;
     public Transform? scaleTransform;
@@ -34,19 +41,36 @@ public sealed class CoinsMultiplierGraduation : Behaviour
                 return;
             }
             _hovered = value;
-            _hoveredSequence?.Kill();
-            var seq = DOTween.Sequence();
-            if (scaleTransform is not null)
-            {
-                seq.Insert(0f, scaleTransform.DOScale(value ? hoveredScale : 1f, hoverAnimDuration));
-            }
-            if (useText && text is not null)
-            {
-                seq.Insert(0f, text.DOColor(value ? hoverColor : defaultColor, hoverAnimDuration));
-            }
-            seq.SetUpdate(true).OnComplete(() => _hoveredSequence = null);
-            _hoveredSequence = seq;
+            _fromScale = scaleTransform is not null ? scaleTransform.localScale.X : 1f;
+            _fromColor = text is not null ? text.color : defaultColor;
+            _elapsed = 0f;
+            _animating = true;
+            Animate(0f);
         }
+    }
+
+    /// <summary>True while the highlight is still easing toward the hovered or plain look.</summary>
+    public bool Animating => _animating;
+
+    private void Animate(float dt)
+    {
+        if (!_animating)
+        {
+            return;
+        }
+        _elapsed += dt;
+        float k = hoverAnimDuration <= 0f ? 1f : Math.Clamp(_elapsed / hoverAnimDuration, 0f, 1f);
+        float eased = 1f - (1f - k) * (1f - k);
+        if (scaleTransform is not null)
+        {
+            float s = _fromScale + ((_hovered ? hoveredScale : 1f) - _fromScale) * eased;
+            scaleTransform.localScale = new Vector3(s, s, s);
+        }
+        if (useText && text is not null)
+        {
+            text.color = Color.Lerp(_fromColor, _hovered ? hoverColor : defaultColor, eased);
+        }
+        _animating = k < 1f;
     }
 
     protected override void Update()
@@ -55,16 +79,18 @@ public sealed class CoinsMultiplierGraduation : Behaviour
         if (Arrow is null || Gauge is null || own is null || !Arrow.gameObject.activeInHierarchy)
         {
             IsHovered = false;
-            return;
         }
-        IsHovered = Overlap(Bounds(own), Bounds(Arrow));
+        else
+        {
+            IsHovered = Overlap(Bounds(own), Bounds(Arrow));
+        }
+        Animate(Time.unscaledDeltaTime);
     }
 
     protected override void OnDisable()
     {
         _hovered = false;
-        _hoveredSequence?.Kill();
-        _hoveredSequence = null;
+        _animating = false;
         if (scaleTransform is not null)
         {
             scaleTransform.localScale = Vector3.One;
