@@ -48,7 +48,8 @@ internal static class EndPanelBuilder
 
         panel.winText = ShadowedLabel(Rect("WinText", root, centre, new Vector2(0f, 640f), new Vector2(1000f, 180f)), "Level complete!", 110, Accent).gameObject;
         panel.loseText = ShadowedLabel(Rect("LoseText", root, centre, new Vector2(0f, 640f), new Vector2(1000f, 180f)), "Game over", 110, Lose).gameObject;
-        var gems = ShadowedLabel(Rect("Gems", root, centre, new Vector2(0f, 500f), new Vector2(1000f, 110f)), "+{0} gems", 80, GemColor);
+        // Under the winning headline and shown with it: a lost level pays nothing.
+        var gems = ShadowedLabel(Rect("Gems", panel.winText.transform, centre, new Vector2(0f, -140f), new Vector2(1000f, 110f)), "+{0} gems", 80, GemColor);
         var counter = gems.gameObject.AddComponent<IntDataText>();
         counter.text = gems;
         counter.offset = 0;
