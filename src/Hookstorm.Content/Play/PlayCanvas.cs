@@ -8,9 +8,9 @@ namespace Hookstorm.Content.Play;
 /// <summary>
 /// The level screens on a canvas of the 1080 x 1920 reference, whole in any window: along the top edge the level
 /// bar in a level and the world strip on the menu (both from <see cref="ProgressionBuilder"/>), keys in the
-/// top-left corner, gems in the top-right, the menu's "tap to play", the level-complete, game-over and exit panels
-/// centred, the screenshot notice on the bottom edge, and the transition cover on a canvas of its own above
-/// everything.
+/// top-left corner, gems in the top-right, the menu's "tap to play" with its upgrade cards, rewarded buttons and
+/// options cog, the end-of-level panel ("GameOver"), the options and exit panels centred, the screenshot notice on
+/// the bottom edge, and the transition cover on a canvas of its own above everything.
 /// </summary>
 public static class PlayCanvas
 {
@@ -75,21 +75,12 @@ public static class PlayCanvas
             "Hold to swing, drag or A/D to steer", 46, Color.white);
         screens.menuButtons.AddRange(Upgrades.UpgradesPanel.Build(menu.transform));
 
-        var complete = Panel(root.transform, "LevelComplete");
-        screens.complete = complete;
-        ShadowedLabel(Rect("Title", complete.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(1000f, 180f)),
-            "Level complete!", 110, Accent);
-        Counter(Rect("Gems", complete.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(1000f, 120f)),
-            "+{0} gems", PlayAssets.CurrentLevelGems, 0, 80, GemColor, TextAnchor.MiddleCenter);
-        screens.continueButton = Button(complete.transform, "Continue", new Vector2(0f, -300f), new Vector2(540f, 170f), Accent, "Continue", ButtonText, 72);
-
-        var over = Panel(root.transform, "GameOver");
-        screens.gameOver = over;
-        ShadowedLabel(Rect("Title", over.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 290f), new Vector2(1000f, 180f)),
-            "Game over", 110, new Color(1f, 0.45f, 0.4f, 1f));
-        screens.retryButton = Button(over.transform, "Retry", new Vector2(0f, -300f), new Vector2(540f, 170f), Accent, "Try again", ButtonText, 72);
-        screens.skipButton = Button(over.transform, "Skip", new Vector2(0f, -520f), new Vector2(620f, 150f), new Color(1f, 1f, 1f, 0.85f), "Skip level (video)", ButtonText, 60);
-        screens.skipButton.gameObject.SetActive(false);
+        screens.gameOverPanel = EndPanelBuilder.Build(root.transform, null);
+        screens.restartButton = GiveUp(hud);
+        screens.gameOverPanel.m_BtnRestartGame = screens.restartButton.gameObject;
+        var (_, options, menuButtons) = MenuBuilder.Build(menu, root.transform);
+        screens.options = options;
+        screens.menuButtons.AddRange(menuButtons);
         SwingPromptBuilder.Build(root.transform);
         ComboPopupBuilder.Build(root.transform);
 
@@ -98,6 +89,21 @@ public static class PlayCanvas
 
         root.SetActive(true);
         return screens;
+    }
+
+    /// <summary>The in-level give-up in the bottom-left corner, hidden until a level that allows it starts.</summary>
+    private static RestartButton GiveUp(RectTransform hud)
+    {
+        var rect = Rect("GiveUp", hud, Vector2.Zero, new Vector2(Margin, Margin + 40f), new Vector2(260f, 110f), pivot: Vector2.Zero);
+        var image = Img(rect.gameObject, new Color(0f, 0f, 0f, 0.45f));
+        image.raycastTarget = true;
+        var button = rect.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        ShadowedLabel(Stretch("Label", rect), "Give up", 52, Color.white);
+        var restart = rect.gameObject.AddComponent<RestartButton>();
+        restart.button = button;
+        rect.gameObject.SetActive(false);
+        return restart;
     }
 
     /// <summary>Titans killed of those the level spawned, under the gems in the top-right corner; hidden in a level without titans.</summary>

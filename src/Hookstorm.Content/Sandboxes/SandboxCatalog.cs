@@ -21,6 +21,7 @@ public static class SandboxCatalog
         ("slicing", SlicingSandbox.Build),
         ("collection", CollectionSandbox.Build),
         ("progression", ProgressionSandbox.Build),
+        ("screens", ScreensSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);

@@ -31,7 +31,7 @@ public sealed class UIRatePopup : Behaviour
 
     protected override void OnEnable()
     {
-        currentLevel = Hookstorm.Levels.LevelManager.Instance?.CurrentLevel ?? currentLevel;
+        currentLevel = Hookstorm.Levels.LevelManager.HasInstance ? Hookstorm.Levels.LevelManager.Instance!.CurrentLevel : currentLevel;
         if (!ShouldShow(currentLevel, SaveData.GetBool(PersistedKeys.RatingGameRated, false), SaveData.GetBool(PersistedKeys.RatingPresented, false)))
         {
             gameObject.SetActive(false);

@@ -22,8 +22,8 @@ public sealed partial class Autopilot : Behaviour
     /// <summary>Seconds between two presses while airborne and not swinging.</summary>
     public float retryDelay = 0.25f;
 
-    /// <summary>Seconds a result panel stays up before the autopilot taps on.</summary>
-    public float panelPause = 1f;
+    /// <summary>Real seconds the end panel stays up before the autopilot presses on: long enough to see it grow in and the unlock step fill.</summary>
+    public float panelPause = 2.5f;
 
     private readonly List<Gem> _gems = [];
     private readonly List<Gem> _segmentGems = [];
@@ -87,17 +87,11 @@ public sealed partial class Autopilot : Behaviour
                 screens.StartLevel();
                 break;
             case PlayPhase.Complete:
-                _panelTime += Time.unscaledDeltaTime;
-                if (_panelTime >= panelPause)
-                {
-                    screens.Continue();
-                }
-                break;
             case PlayPhase.GameOver:
                 _panelTime += Time.unscaledDeltaTime;
                 if (_panelTime >= panelPause)
                 {
-                    screens.Retry();
+                    PressEndPanel(phase == PlayPhase.Complete);
                 }
                 break;
             case PlayPhase.Playing:

@@ -242,6 +242,7 @@ public partial class PlayerControllerMain : PlayerController
     /// <summary>The game over: the hero lies knocked, the game-over screen shows and the try is counted.</summary>
     public void SetGameOver()
     {
+        Hookstorm.UI.UIManager.Instance?.ShowUI(Hookstorm.UI.UIManager.GameOver);
         SetKnocked(true);
         EventProvider.Invoke(LevelFailEvent);
         var levels = LevelManager.Instance;

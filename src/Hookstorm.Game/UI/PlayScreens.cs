@@ -4,19 +4,18 @@ using Hookstorm.Controls;
 using Hookstorm.Data;
 using Hookstorm.Economy;
 using Hookstorm.Levels;
-using Hookstorm.Player;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.UI;
 
 /// <summary>
-/// The small screens of the level loop, built from UI components on the play canvas: the main menu's "tap to
-/// play" that raises the level-start event, the in-level counters (gems, keys; the level bar keeps itself),
-/// the level-complete panel that continues with <see cref="LevelManager.GoToNextLevel"/>, and the game-over panel
-/// that retries with <see cref="LevelManager.RetryLevel"/>. A tap anywhere (or Space/Return) acts like the shown
-/// screen's button. The back key (Escape) goes through the ad control, which opens the <see cref="exitPanel"/>;
-/// nothing here reacts while it shows. The keys counter shows only in levels that hold a key. Entering, finishing
-/// and failing a level are reported to the channel's statistics with the 1-based level number.
+/// The level loop's screens on the play canvas: the main menu's "tap to play" that raises the level-start event,
+/// the in-level counters (gems, keys; the level bar keeps itself), and the end-of-level panel
+/// (<see cref="GameOverPanel"/>, the "GameOver" screen), which the level's end and the hero's game over show through
+/// the <see cref="UIManager"/>. The phase follows what shows. A tap anywhere (or Space/Return) on the menu starts
+/// the level; the end panel acts only through its buttons. The back key (Escape) goes through the ad control, which
+/// opens the <see cref="exitPanel"/>; nothing here reacts while it shows. The keys counter shows only in levels that
+/// hold a key.
 /// </summary>
 public sealed class PlayScreens : Behaviour
 {
@@ -31,15 +30,14 @@ public sealed class PlayScreens : Behaviour
     public Image? progressFill;
     public GameObject? menu;
     public Transform? tapToPlay;
-    public CanvasGroup? complete;
-    public CanvasGroup? gameOver;
     public Button? playButton;
-    public Button? continueButton;
-    public Button? retryButton;
     public ExitPanel? exitPanel;
 
-    /// <summary>The game-over panel's "skip the level" for a watched video; shown only while a video is ready.</summary>
-    public Button? skipButton;
+    /// <summary>The end-of-level panel, the "GameOver" screen.</summary>
+    public GameOverPanel? gameOverPanel;
+
+    /// <summary>The in-level give-up, shown as the level starts.</summary>
+    public RestartButton? restartButton;
 
     /// <summary>The bar's "Keys n/3", shown only while the level holds a key.</summary>
     public GameObject? keysCounter;
@@ -47,15 +45,13 @@ public sealed class PlayScreens : Behaviour
     /// <summary>Other buttons on the menu (the boost's video): a tap on one of them does not start the level.</summary>
     public List<Button> menuButtons = [];
 
-    /// <summary>Flies a won level's gems to the wallet before the next level; without it they are banked at the next build.</summary>
+    /// <summary>Flies a won level's gems to the wallet before the next level; handed on to the end panel.</summary>
     public UISendToWallet? sendToWallet;
-
-    /// <summary>Seconds a panel takes to fade in.</summary>
-    public float panelFade = 0.25f;
 
     private PlayPhase _phase = PlayPhase.Menu;
     private float _phaseTime;
     private LevelManager? _levels;
+    private GameOverPanel? _panel;
 
     // The level events are assets that outlive the level manager; the handlers come off them even when the
     // manager is destroyed first.
@@ -64,17 +60,34 @@ public sealed class PlayScreens : Behaviour
 
     public PlayPhase Phase => _phase;
 
+    /// <summary>Real seconds since the phase last changed.</summary>
+    public float PhaseTime => _phaseTime;
+
+    /// <summary>Whether the end panel is past the guard that keeps the swing's own tap from pressing its buttons.</summary>
+    public bool PanelReady => _phase is PlayPhase.Complete or PlayPhase.GameOver && _phaseTime > panelGuard;
+
     protected override void Awake()
     {
-        PlayerControllerMain.GameOverRequested += OnGameOver;
         playButton?.onClick.AddListener(StartLevel);
-        continueButton?.onClick.AddListener(Continue);
-        retryButton?.onClick.AddListener(Retry);
-        skipButton?.onClick.AddListener(SkipLevel);
+        _panel = gameOverPanel;
+        if (_panel is not null)
+        {
+            _panel.Opened += OnPanelOpened;
+            _panel.Leaving += OnPanelLeaving;
+        }
     }
 
     protected override void Start()
     {
+        // The wallet's flight source is built after these screens; the end panel and its bar fly from it.
+        if (gameOverPanel is not null && sendToWallet is not null)
+        {
+            gameOverPanel.sendToWallet ??= sendToWallet;
+            if (gameOverPanel.coinsMultiplierPanel?.GetComponentInChildren<CoinsMultiplier>(true) is { } bar)
+            {
+                bar.sendToWallet ??= sendToWallet;
+            }
+        }
         _levels = LevelManager.Instance;
         if (_levels is not null)
         {
@@ -94,7 +107,11 @@ public sealed class PlayScreens : Behaviour
 
     protected override void OnDestroy()
     {
-        PlayerControllerMain.GameOverRequested -= OnGameOver;
+        if (_panel is not null)
+        {
+            _panel.Opened -= OnPanelOpened;
+            _panel.Leaving -= OnPanelLeaving;
+        }
         if (_levelEndEvent is not null)
         {
             _levelEndEvent.OnInvoked -= OnLevelEnd;
@@ -124,37 +141,13 @@ public sealed class PlayScreens : Behaviour
         }
         menu?.SetActive(phase == PlayPhase.Menu);
         hud?.SetActive(phase is PlayPhase.Menu or PlayPhase.Playing or PlayPhase.Complete or PlayPhase.GameOver);
-        ShowPanel(complete, phase == PlayPhase.Complete);
-        ShowPanel(gameOver, phase == PlayPhase.GameOver);
-        RefreshSkip();
-    }
-
-    private static bool SkipReady => Torvi.ADManager.Instance.IsAdReady(Torvi.AdPlacements.LevelFailMfzs);
-
-    private void RefreshSkip()
-    {
-        if (skipButton is not null)
+        if (phase != PlayPhase.Playing && restartButton is not null)
         {
-            bool shown = _phase == PlayPhase.GameOver && NativeAdManger.Instance is not null && SkipReady;
-            if (skipButton.gameObject.activeSelf != shown)
-            {
-                skipButton.gameObject.SetActive(shown);
-            }
+            restartButton.gameObject.SetActive(false);
         }
-    }
-
-    private void ShowPanel(CanvasGroup? panel, bool shown)
-    {
-        if (panel is null)
+        if (phase is PlayPhase.Menu && gameOverPanel is not null && gameOverPanel.gameObject.activeSelf)
         {
-            return;
-        }
-        panel.DOKill();
-        panel.gameObject.SetActive(shown);
-        if (shown)
-        {
-            panel.alpha = 0f;
-            panel.DOFade(1f, panelFade).SetUpdate(true);
+            gameOverPanel.gameObject.SetActive(false);
         }
     }
 
@@ -168,20 +161,36 @@ public sealed class PlayScreens : Behaviour
         SetPhase(PlayPhase.Menu);
     }
 
+    /// <summary>The level is won: the end panel shows its winning form.</summary>
     private void OnLevelEnd()
     {
-        SetPhase(PlayPhase.Complete);
         UIRatePopup.ClearPresented();
-        NativeAdManger.Instance?.LevelSueccessStat(LevelNumber);
+        ShowEndPanel();
     }
 
-    private void OnGameOver()
+    private void ShowEndPanel()
     {
-        SetPhase(PlayPhase.GameOver);
-        NativeAdManger.Instance?.LevelFailStat(LevelNumber);
+        if (UIManager.Instance is { } screens)
+        {
+            screens.ShowUI(UIManager.GameOver);
+        }
+        else
+        {
+            gameOverPanel?.gameObject.SetActive(true);
+        }
     }
 
-    private int LevelNumber => (_levels?.CurrentLevel ?? 0) + 1;
+    private void OnPanelOpened()
+    {
+        bool won = gameOverPanel is { Won: true };
+        SetPhase(won ? PlayPhase.Complete : PlayPhase.GameOver);
+    }
+
+    private void OnPanelLeaving()
+    {
+        // The panel stays under the closing cover; the next level's menu puts it away.
+        SetPhase(PlayPhase.Loading);
+    }
 
     /// <summary>Whether the built level placed a key (checked at the build, so picking it up keeps the counter).</summary>
     private static bool HoldsKey(LevelManager? levels)
@@ -203,7 +212,7 @@ public sealed class PlayScreens : Behaviour
 
     private static bool Covered => UILevelTransition.Instance is { alpha: > 0.5f };
 
-    /// <summary>The menu's tap: play begins.</summary>
+    /// <summary>The menu's tap: play begins, with the give-up button shown where a level allows it.</summary>
     public void StartLevel()
     {
         if (_phase != PlayPhase.Menu || _levels is null || Covered)
@@ -212,79 +221,40 @@ public sealed class PlayScreens : Behaviour
         }
         GlobalDate.gameState = GlobalDate.GameState.PLAY;
         SetPhase(PlayPhase.Playing);
-        NativeAdManger.Instance?.LevelEnterStat(LevelNumber);
+        if (restartButton is not null)
+        {
+            // It also reports the level's entry to the statistics.
+            restartButton.ShowButton();
+        }
+        else
+        {
+            NativeAdManger.Instance?.LevelEnterStat(_levels.CurrentLevel + 1);
+        }
         _levels.levelStartEvent.Invoke();
     }
 
-    /// <summary>The level-complete panel's continue.</summary>
+    /// <summary>The winning form's plain continue (the multiplier's skip on the first level): the gems fly home, then the next level.</summary>
     public void Continue()
     {
-        if (_phase != PlayPhase.Complete || _levels is null)
+        if (_phase != PlayPhase.Complete || gameOverPanel is null)
         {
             return;
         }
-        SetPhase(PlayPhase.Loading);
-        var currency = CurrencyManager.Instance;
-        if (sendToWallet.IsAlive() && currency is not null && currency.CurrentLevelGems.Value > 0)
-        {
-            StartCoroutine(SendGemsThenContinue(currency));
-            return;
-        }
-        _levels.GoToNextLevel();
+        gameOverPanel.Next(false);
     }
 
-    /// <summary>The level's gems fly to the wallet; the level account is emptied as the balance receives them.</summary>
-    private System.Collections.IEnumerator SendGemsThenContinue(CurrencyManager currency)
-    {
-        int gems = currency.CurrentLevelGems.Value;
-        yield return sendToWallet!.SendAsync(gems, "Level", "EndLevel", null, () =>
-        {
-            if (currency.IsAlive())
-            {
-                currency.CurrentLevelGems.Value = 0;
-            }
-        });
-        _levels?.GoToNextLevel();
-    }
-
-    /// <summary>The game-over panel's retry.</summary>
+    /// <summary>The losing form's retry.</summary>
     public void Retry()
     {
-        if (_phase != PlayPhase.GameOver || _levels is null)
+        if (_phase != PlayPhase.GameOver || gameOverPanel is null)
         {
             return;
         }
-        var currency = CurrencyManager.Instance;
-        if (currency is not null)
-        {
-            currency.CurrentLevelGems.Value = 0;
-        }
-        SetPhase(PlayPhase.Loading);
-        _levels.RetryLevel();
+        gameOverPanel.Next(false);
     }
 
-    /// <summary>The game-over panel's skip: after a video watched to the end the next level is built; the failed level pays nothing.</summary>
-    public void SkipLevel()
-    {
-        if (_phase != PlayPhase.GameOver || _levels is null || NativeAdManger.Instance is not { } ads)
-        {
-            return;
-        }
-        ads.OpenAd(Torvi.AdPlacements.LevelFailMfzs, () =>
-        {
-            if (_phase != PlayPhase.GameOver || _levels is null)
-            {
-                return;
-            }
-            var currency = CurrencyManager.Instance;
-            if (currency is not null)
-            {
-                currency.CurrentLevelGems.Value = 0;
-            }
-            SetPhase(PlayPhase.Loading);
-            _levels.GoToNextLevel();
-        });
-    }
+    /// <summary>The losing form's skip by video.</summary>
+    public Button? skipButton => gameOverPanel?.skipButton;
 
     protected override void Update()
     {
@@ -294,22 +264,17 @@ public sealed class PlayScreens : Behaviour
         {
             return;
         }
-        bool tap = Tapped();
-        switch (_phase)
+        // A tap on another of the menu's buttons (the boost's video, the cog) is that button's, not the level's.
+        if (_phase == PlayPhase.Menu && Tapped() && _phaseTime > 0.3f && !OverOtherButton() && !OptionsOpen)
         {
-            // A tap on another of the menu's buttons (the boost's video) is that button's, not the level's.
-            case PlayPhase.Menu when tap && _phaseTime > 0.3f && !OverOtherButton():
-                StartLevel();
-                break;
-            case PlayPhase.Complete when tap && _phaseTime > panelGuard:
-                Continue();
-                break;
-            // With the skip offered, only the panel's buttons act: a press on skip must not retry too.
-            case PlayPhase.GameOver when tap && _phaseTime > panelGuard && skipButton is not { gameObject.activeSelf: true }:
-                Retry();
-                break;
+            StartLevel();
         }
     }
+
+    /// <summary>The options screen opened from the menu, which takes the menu's taps while it shows.</summary>
+    public UI_Options? options;
+
+    private bool OptionsOpen => options is not null && options.gameObject.activeInHierarchy;
 
     /// <summary>Whether the pointer is on one of <see cref="menuButtons"/> shown now.</summary>
     private bool OverOtherButton()
@@ -346,9 +311,10 @@ public sealed class PlayScreens : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_phase == PlayPhase.GameOver)
+        if (gameOverPanel is not null)
         {
-            RefreshSkip();
+            // The swing's own tap must not press the panel's buttons: they take presses only after the guard.
+            gameOverPanel.SetGuard(!PanelReady);
         }
         if (tapToPlay is not null && _phase == PlayPhase.Menu)
         {
