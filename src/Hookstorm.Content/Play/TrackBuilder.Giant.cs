@@ -22,12 +22,11 @@ public static partial class TrackBuilder
         {
             GemLine(t, 8f, 0f, 1.2f, 6, 4f);
             Ring(t, 32f, 0f, GiantRingHeight, key: true);
-            GiantTitanRow(t, 62f, -6f, 6f);
+            GiantTitanRow(t, 66f, -6f, 6f);
             GemLine(t, 80f, 0f, 3f, 5, 4f);
             GiantPropRow(t, 108f, PropKind.Pillar, -9f, -3f, 3f, 9f);
             GemLine(t, 118f, -6f, 1.2f, 5, 4f);
             GemLine(t, 118f, 6f, 1.2f, 5, 4f);
-            GiantTitanRow(t, 146f, 0f);
         }),
         Segment("GiantMedium", 170f, LevelType.Giant, LevelSegmentDifficulty.Medium, t =>
         {
@@ -37,8 +36,7 @@ public static partial class TrackBuilder
             GiantPropRow(t, 96f, PropKind.Watchtower, -8f, 8f);
             GiantPropRow(t, 100f, PropKind.Cart, 0f);
             GemLine(t, 104f, 4f, 3f, 5, 4f);
-            GiantTitanRow(t, 132f, -8f, 8f);
-            GiantTitanRow(t, 156f, 0f);
+            GiantTitanRow(t, 140f, 0f);
         }),
     ];
 
@@ -57,7 +55,10 @@ public static partial class TrackBuilder
         }
     }
 
-    /// <summary>Solid props of one kind across the track at <paramref name="z"/>: the giant breaks what it runs into.</summary>
+    /// <summary>
+    /// Props of one kind across the track at <paramref name="z"/>: the giant breaks what it runs into. They are
+    /// trigger volumes, so the physics never pushes the giant back off one before it breaks.
+    /// </summary>
     private static void GiantPropRow(Transform t, float z, PropKind kind, params float[] xs)
     {
         var intact = PropCatalog.Looks(kind).Intact;
@@ -66,6 +67,10 @@ public static partial class TrackBuilder
             var prop = Object.Instantiate(intact, t);
             prop.transform.localPosition = new Vector3(x, 0f, z);
             prop.transform.localScale = new Vector3(GiantPropScale, GiantPropScale, GiantPropScale);
+            foreach (var c in prop.GetComponentsInChildren<Collider>(true))
+            {
+                c.isTrigger = true;
+            }
         }
     }
 }

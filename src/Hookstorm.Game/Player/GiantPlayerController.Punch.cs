@@ -41,6 +41,12 @@ public sealed partial class GiantPlayerController
     /// <summary>Metres the blow's centre is lowered for its direction, so titans fly up and away.</summary>
     public const float PunchUpwards = 1f;
 
+    /// <summary>
+    /// Seconds of game time a punched titan flies before it is removed: by then the blow has carried it out of the
+    /// view, and its limp bodies would only weigh on the physics for the rest of the level.
+    /// </summary>
+    public const float PunchedTitanLifetime = 3f;
+
     /// <summary>Degrees per second the body turns to face a titan, and back to the track.</summary>
     private const float FaceTurnSpeed = 360f;
 
@@ -121,6 +127,7 @@ public sealed partial class GiantPlayerController
                 rigidbody.velocity = new Vector3(v.X, v.Y, s * RingSpeed);
                 lastVelocity = rigidbody.velocity;
             }
+            _forwardSpeed = MathF.Max(_forwardSpeed, RingSpeed);
         }
         ring.GetComponentInChildren<ParticleSystem>()?.Play();
         var key = ring.GetComponentInChildren<LevelKey>();
@@ -140,7 +147,15 @@ public sealed partial class GiantPlayerController
         {
             return;
         }
-        prop.Destroy();
+        var broken = prop.Destroy();
+        if (broken is not null && capsuleCollider is not null)
+        {
+            // The debris bursts away from the giant's legs, never under its feet.
+            foreach (var piece in broken.GetComponentsInChildren<Collider>(true))
+            {
+                Physics.IgnoreCollision(piece, capsuleCollider);
+            }
+        }
         // Out of the physics at once: another contact in the same frame must not break it a second time.
         go.SetActive(false);
         Destroy(go);
@@ -210,7 +225,7 @@ public sealed partial class GiantPlayerController
         animator?.CrossFadeInFixedTime(RunState, PunchFade);
         rigidbody.isKinematic = false;
         // The run goes on at the speed it had when the giant stopped to punch.
-        rigidbody.velocity = lastVelocity;
+        rigidbody.velocity = new Vector3(0f, 0f, _forwardSpeed);
         isKilling = false;
     }
 
@@ -245,6 +260,7 @@ public sealed partial class GiantPlayerController
             body.AddExplosionForce(PunchForce, fist, PunchRadius, PunchUpwards, ForceMode.VelocityChange);
         }
         punchedTitans++;
+        Destroy(titan.gameObject, PunchedTitanLifetime);
     }
 
     /// <summary>

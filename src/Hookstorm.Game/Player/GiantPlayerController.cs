@@ -66,6 +66,12 @@ public sealed partial class GiantPlayerController : PlayerController
     private Action<Vector2>? _onAxis;
     private bool _wasGrounded;
 
+    /// <summary>
+    /// The forward speed the giant runs at, kept by the giant itself: the physics resolves a first touch in the
+    /// step before it reports it, so a speed read back from the body would already have lost what the touch took.
+    /// </summary>
+    private float _forwardSpeed;
+
     private Vector2 Stick => joystickAxis?.Value ?? Vector2.Zero;
 
     protected override void Start()
@@ -114,7 +120,11 @@ public sealed partial class GiantPlayerController : PlayerController
         }
     }
 
-    public override void Reset() => base.Reset();
+    public override void Reset()
+    {
+        base.Reset();
+        _forwardSpeed = 0f;
+    }
 
     private static void OnButtonStateChange(bool pressed)
     {
@@ -141,10 +151,10 @@ public sealed partial class GiantPlayerController : PlayerController
         {
             return;
         }
-        rigidbody.AddForce(transform.forward * forwardAcceleration, ForceMode.Acceleration);
         var v = rigidbody.velocity;
+        _forwardSpeed = Math.Clamp(_forwardSpeed + forwardAcceleration * Time.fixedDeltaTime, 0f, maxSpeed);
         // Never up (no jumps), never back along the track; the stick's x is the sideways speed along world X.
-        var set = new Vector3(Stick.X * sideMoveSpeed, MathF.Min(v.Y, 0f), Math.Clamp(v.Z, 0f, maxSpeed));
+        var set = new Vector3(Stick.X * sideMoveSpeed, MathF.Min(v.Y, 0f), _forwardSpeed);
         rigidbody.velocity = set;
         lastVelocity = set;
     }
