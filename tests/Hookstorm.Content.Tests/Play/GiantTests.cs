@@ -293,4 +293,36 @@ public sealed class GiantTests
         Assert.Equal(CameraController.RunView, cameras._currentCamera);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    /// <summary>The autopilot plays the giant level with the giant: it steers into titans and props on its way and wins by distance.</summary>
+    [Fact]
+    public void The_autopilot_wins_the_giant_level_punching_titans_and_breaking_props()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 3 });
+        Screen.SetSize(540, 960);
+        ContentCatalog.Install(rt, new ContentOptions { Autoplay = true });
+        Preferences.SetInt(PlayAssets.CurrentLevel, LevelManager.GiantLevelIndex);
+        SceneManager.LoadScene(GameScene.Name);
+        Hookstorm.Controls.Autopilot? pilot = null;
+        GiantPlayerController? giant = null;
+        int punched = 0, broken = 0;
+        for (int frames = 0; frames < 60 * 60 && (pilot is null || pilot.LevelsWon < 1); frames++)
+        {
+            rt.Loop.Tick(GameSceneFixture.Frame);
+            pilot ??= Object.FindFirstObjectByType<Hookstorm.Controls.Autopilot>();
+            if (LevelManager.Instance?.player is GiantPlayerController g)
+            {
+                giant = g;
+                punched = g.punchedTitans;
+                broken = g.brokenProps;
+            }
+        }
+        Assert.Equal(1, pilot!.LevelsWon);
+        Assert.NotNull(giant);
+        Assert.True(punched >= 2, $"punched {punched}");
+        Assert.True(broken >= 1, $"broke {broken}");
+        // A beat's ramp back may still be running as the giant crosses the end; it finishes on full speed.
+        rt.Loop.Run(40, GameSceneFixture.Frame);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
