@@ -74,15 +74,18 @@ internal static class GiantAnimation
         .Rotation("LeftUpperArm", 0f, new Vector3(-30f, 0f, -60f))
         .Build();
 
-    /// <summary>Wind-up to 0.26 s (fist back at the ear, shoulders turned), the blow at 0.3–0.36 s, held to the end.</summary>
+    /// <summary>
+    /// A wide right hook, readable from behind: the fist drawn out and back beside the head with the shoulders
+    /// turned away (to 0.26 s), swung round and through at head height (0.26–0.33 s), and held out to the end.
+    /// </summary>
     private static AnimationClip Punch() => new AnimationClipBuilder("Giant Punch", 0.6f)
-        .Rotations("RightUpperArm", (0f, new Vector3(-20f, 0f, 24f)), (0.26f, new Vector3(35f, 0f, 55f)), (0.33f, new Vector3(-92f, 0f, -6f)), (0.6f, new Vector3(-88f, 0f, -4f)))
-        .Rotations("RightLowerArm", (0f, new Vector3(-70f, 0f, 0f)), (0.26f, new Vector3(-135f, 0f, 0f)), (0.33f, new Vector3(-4f, 0f, 0f)), (0.6f, new Vector3(-8f, 0f, 0f)))
-        .Rotations("LeftUpperArm", (0f, new Vector3(-20f, 0f, -24f)), (0.26f, new Vector3(-60f, 0f, -30f)), (0.33f, new Vector3(-15f, 0f, -35f)))
-        .Rotations("LeftLowerArm", (0f, new Vector3(-70f, 0f, 0f)), (0.26f, new Vector3(-110f, 0f, 0f)), (0.33f, new Vector3(-90f, 0f, 0f)))
-        .Rotations("Spine", (0f, new Vector3(8f, 0f, 0f)), (0.26f, new Vector3(4f, 32f, 0f)), (0.33f, new Vector3(18f, -28f, 0f)), (0.6f, new Vector3(14f, -22f, 0f)))
-        .Rotations("RightUpperLeg", (0f, new Vector3(8f, 0f, 6f)), (0.26f, new Vector3(18f, 0f, 8f)), (0.33f, new Vector3(28f, 0f, 6f)))
-        .Rotations("LeftUpperLeg", (0f, new Vector3(-14f, 0f, -6f)), (0.26f, new Vector3(-20f, 0f, -6f)), (0.33f, new Vector3(-38f, 0f, -6f)))
+        .Rotations("RightUpperArm", (0f, new Vector3(-20f, 0f, 24f)), (0.26f, new Vector3(15f, 0f, 95f)), (0.33f, new Vector3(-95f, 0f, 35f)), (0.6f, new Vector3(-90f, 0f, 30f)))
+        .Rotations("RightLowerArm", (0f, new Vector3(-70f, 0f, 0f)), (0.26f, new Vector3(-110f, 0f, 0f)), (0.33f, new Vector3(-15f, 0f, 0f)), (0.6f, new Vector3(-20f, 0f, 0f)))
+        .Rotations("LeftUpperArm", (0f, new Vector3(-20f, 0f, -24f)), (0.26f, new Vector3(-70f, 0f, -20f)), (0.33f, new Vector3(-10f, 0f, -45f)))
+        .Rotations("LeftLowerArm", (0f, new Vector3(-70f, 0f, 0f)), (0.26f, new Vector3(-110f, 0f, 0f)), (0.33f, new Vector3(-80f, 0f, 0f)))
+        .Rotations("Spine", (0f, new Vector3(8f, 0f, 0f)), (0.26f, new Vector3(0f, 40f, -6f)), (0.33f, new Vector3(18f, -35f, 6f)), (0.6f, new Vector3(14f, -28f, 4f)))
+        .Rotations("RightUpperLeg", (0f, new Vector3(8f, 0f, 6f)), (0.26f, new Vector3(18f, 0f, 10f)), (0.33f, new Vector3(28f, 0f, 8f)))
+        .Rotations("LeftUpperLeg", (0f, new Vector3(-14f, 0f, -6f)), (0.26f, new Vector3(-20f, 0f, -8f)), (0.33f, new Vector3(-40f, 0f, -8f)))
         .Rotations("LeftLowerLeg", (0f, new Vector3(16f, 0f, 0f)), (0.33f, new Vector3(40f, 0f, 0f)))
         .Build();
 }

@@ -87,9 +87,9 @@ public static class GiantBuilder
         giant.groundCheckMask = LayerMask.GetMask("Ground");
         giant.joystickButton = PlayAssets.Bool(PlayAssets.JoystickButton);
         giant.joystickAxis = PlayAssets.Vector2(PlayAssets.JoystickAxis);
-        giant.onGroundedParticles = Burst("LandingPuff", root.transform, new Vector3(0f, 0.05f, 0f), new Color(0.9f, 0.85f, 0.75f, 0.7f), 24, 2.5f, 9f, 1.4f);
+        giant.onGroundedParticles = Burst("LandingPuff", root.transform, new Vector3(0f, 0.05f, 0f), new Color(0.8f, 0.74f, 0.62f, 0.4f), 18, 2.5f, 6f, 0.8f, 0.5f);
         var fist = hips.parent!.GetComponentsInChildren<Transform>(true).First(t => t.name == "RightHand");
-        giant.impactParticle = Burst("PunchImpact", fist, Vector3.Zero, new Color(1f, 0.9f, 0.55f, 0.9f), 40, 1.5f, 28f, 1.6f);
+        giant.impactParticle = Burst("PunchImpact", fist, Vector3.Zero, new Color(1f, 0.62f, 0.22f, 0.55f), 28, 0.6f, 14f, 0.7f, 0.35f);
         FeedbackEffects.AddBlobShadow(root);
     }
 
@@ -101,7 +101,7 @@ public static class GiantBuilder
     }
 
     /// <summary>A one-shot burst in world space (sizes and speeds in metres: the giant's scale does not reach them).</summary>
-    private static ParticleSystem Burst(string name, Transform parent, Vector3 localPosition, Color color, int count, float radius, float speed, float size)
+    private static ParticleSystem Burst(string name, Transform parent, Vector3 localPosition, Color color, int count, float radius, float speed, float size, float lifetime)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = localPosition;
@@ -109,7 +109,7 @@ public static class GiantBuilder
         ps.main.playOnAwake = false;
         ps.main.loop = false;
         ps.main.duration = 0.3f;
-        ps.main.startLifetime = 0.6f;
+        ps.main.startLifetime = lifetime;
         ps.main.startSpeed = speed;
         ps.main.startSize = size;
         ps.main.startColor = new ParticleSystem.MinMaxGradient(color);
