@@ -16,10 +16,10 @@ public static class GiantBuilder
     public const float Scale = 6f;
 
     // The run: a little slower to get going than the hero, never faster than a ring lifts it twice over; the stick
-    // crosses the 30 m canyon in under three seconds. They replace GiantPlayerController's defaults.
+    // crosses the 30 m canyon in about two seconds. They replace GiantPlayerController's defaults.
     public const float MaxSpeed = 60f;
     public const float ForwardAcceleration = 16f;
-    public const float SideMoveSpeed = 11f;
+    public const float SideMoveSpeed = 14f;
 
     private static readonly Color Skin = new(0.96f, 0.78f, 0.62f, 1f);
     private static readonly Color Jacket = new(0.55f, 0.36f, 0.2f, 1f);

@@ -16,13 +16,16 @@ public static partial class TrackBuilder
     /// <summary>Rings on a giant level hang at this height, the giant's chest.</summary>
     private const float GiantRingHeight = 6f;
 
+    /// <summary>Metres along the track between the titan slots of one row.</summary>
+    private const float RowStep = 20f;
+
     public static LevelSegment[] Giants() =>
     [
         Segment("GiantEasy", 160f, LevelType.Giant, LevelSegmentDifficulty.Easy, t =>
         {
             GemLine(t, 8f, 0f, 1.2f, 6, 4f);
             Ring(t, 32f, 0f, GiantRingHeight, key: true);
-            GiantTitanRow(t, 66f, -6f, 6f);
+            GiantTitanRow(t, 60f, -4f, 4f);
             GemLine(t, 80f, 0f, 3f, 5, 4f);
             GiantPropRow(t, 108f, PropKind.Pillar, -9f, -3f, 3f, 9f);
             GemLine(t, 118f, -6f, 1.2f, 5, 4f);
@@ -30,7 +33,7 @@ public static partial class TrackBuilder
         }),
         Segment("GiantMedium", 170f, LevelType.Giant, LevelSegmentDifficulty.Medium, t =>
         {
-            GiantTitanRow(t, 28f, -7f, 7f);
+            GiantTitanRow(t, 24f, -5f, 5f);
             GemLine(t, 48f, -4f, 1.2f, 5, 4f);
             Ring(t, 72f, 0f, GiantRingHeight, key: true);
             GiantPropRow(t, 96f, PropKind.Watchtower, -8f, 8f);
@@ -41,15 +44,16 @@ public static partial class TrackBuilder
     ];
 
     /// <summary>
-    /// Titan slots across the track at <paramref name="z"/>, one per x, each stepped 10 m further along than the one
-    /// before so that groups of two never stand in each other; they face back down the track, at the giant.
+    /// Titan slots across the track at <paramref name="z"/>, one per x, each stepped <see cref="RowStep"/> further
+    /// along than the one before, so that groups of two never stand in each other and a giant that has punched one
+    /// has time to steer into the next; they face back down the track, at the giant.
     /// </summary>
     private static void GiantTitanRow(Transform t, float z, params float[] xs)
     {
         for (int i = 0; i < xs.Length; i++)
         {
             var slot = new GameObject("TitanSlot", t);
-            slot.transform.localPosition = new Vector3(xs[i], 0f, z + i * 10f);
+            slot.transform.localPosition = new Vector3(xs[i], 0f, z + i * RowStep);
             slot.transform.localRotation = QuaternionUtil.Euler(0f, 180f, 0f);
             slot.AddComponent<RandomEnemySpawner>();
         }

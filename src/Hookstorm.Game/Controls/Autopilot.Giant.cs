@@ -18,7 +18,7 @@ public sealed partial class Autopilot
     public float giantPropReach = 60f;
 
     /// <summary>Metres of lateral offset that take the stick to full deflection.</summary>
-    private const float GiantSteerSpan = 4f;
+    private const float GiantSteerSpan = 3f;
 
     private readonly List<EnemyAnimator> _giantTitans = [];
     private readonly List<EnemyAnimator> _groupTitans = [];
