@@ -64,6 +64,9 @@ public sealed partial class GiantPlayerController
     private int _runningRamps;
     private Coroutine? _rampOut;
 
+    /// <summary>The time scale the giant's ramps last wrote; another value means something else holds it.</summary>
+    private float _timeScaleWritten = 1f;
+
     /// <summary>True once a punch sequence has claimed <paramref name="titan"/>.</summary>
     public bool IsPunched(EnemyAnimator titan) => _punched.Contains(titan);
 
@@ -266,7 +269,10 @@ public sealed partial class GiantPlayerController
     /// <summary>
     /// Ramps the global time scale from <paramref name="start"/> to <paramref name="target"/> over
     /// <paramref name="duration"/> real seconds (the first frame sets <paramref name="start"/>, the last exactly
-    /// <paramref name="target"/>). Ramps are independent: a new one does not stop one that runs.
+    /// <paramref name="target"/>). Ramps are independent: a new one does not stop one that runs. While something
+    /// else holds the time scale (the pause panel stops time, the finish dips it), a ramp neither writes nor
+    /// advances; it goes on once that value is put back, so neither a pause nor the finish is undone by a ramp,
+    /// nor is the game left in slow motion by one.
     /// </summary>
     public IEnumerator SetTimescaleRoutine(float duration, float start, float target) => Ramp(duration, start, target, back: false);
 
@@ -279,11 +285,15 @@ public sealed partial class GiantPlayerController
             float percent = duration > 0f ? elapsed / duration : 1f;
             if (percent >= 1f)
             {
-                Time.timeScale = target;
+                WriteTimeScale(target);
                 break;
             }
-            Time.timeScale = Mathf.Lerp(start, target, percent);
-            yield return null;
+            WriteTimeScale(Mathf.Lerp(start, target, percent));
+            do
+            {
+                yield return null;
+            }
+            while (Time.timeScale != _timeScaleWritten);
             elapsed += Time.unscaledDeltaTime;
         }
         _runningRamps--;
@@ -291,5 +301,11 @@ public sealed partial class GiantPlayerController
         {
             _rampOut = null;
         }
+    }
+
+    private void WriteTimeScale(float scale)
+    {
+        Time.timeScale = scale;
+        _timeScaleWritten = scale;
     }
 }

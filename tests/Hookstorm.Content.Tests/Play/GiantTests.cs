@@ -261,6 +261,33 @@ public sealed class GiantTests
         Assert.Equal(target, Time.timeScale);
     }
 
+    /// <summary>
+    /// A ramp that finds the time scale held by something else (the pause panel stops time, the finish dips it)
+    /// leaves it alone until the value it wrote is put back, then finishes on its target.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.2f)]
+    public void A_ramp_waits_while_something_else_holds_the_time_scale(float held)
+    {
+        using var rt = NewRuntime();
+        var giant = Giant();
+        giant.StartCoroutine(giant.SetTimescaleRoutine(0.5f, 0.5f, 1f));
+        rt.Loop.Run(10, Dt);
+        float saved = Time.timeScale;
+        Assert.InRange(saved, 0.6f, 0.9f);
+
+        Time.timeScale = held;
+        rt.Loop.Run(60, Dt);
+        Assert.Equal(held, Time.timeScale);
+
+        Time.timeScale = saved;
+        rt.Loop.Tick(Dt);
+        Assert.True(Time.timeScale > saved);
+        rt.Loop.Run(30, Dt);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     /// <summary>The giant level builds the giant filmed by view 7, pulled back for its size; the next level is the hero's, in view 0.</summary>
     [Fact]
     public void A_giant_level_plays_the_giant_in_its_view_and_the_next_level_the_hero_in_the_run_view()
