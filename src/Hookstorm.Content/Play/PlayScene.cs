@@ -54,6 +54,7 @@ public static class PlayScene
 
         var spawner = root.AddComponent<PlayerSpawner>();
         spawner.playerTemplate = HeroBuilder.Template();
+        spawner.giantPlayerTemplate = GiantBuilder.Template();
         spawner.defaultWeapon = HeroBuilder.BladeTemplate();
         spawner.teammatesAtLevelStart = PlayAssets.Int(PlayAssets.TeammatesAtLevelStart);
 
@@ -186,8 +187,9 @@ public static class PlayScene
                     body.trackedObjectOffset = new Vector3(0f, 3f, 0f);
                     view.lens = new LensSettings(66f, 0.3f, 900f);
                     var scale = go.AddComponent<AdjustCameraToScale>();
-                    scale.CameraDistance = new Hookstorm.Toolkit.FloatRange(20f, 42f);
-                    scale.TargetScale = new Hookstorm.Toolkit.FloatRange(1f, 3f);
+                    // The giant (six times the hero) is filmed from far enough back to see the titans it runs into.
+                    scale.CameraDistance = new Hookstorm.Toolkit.FloatRange(20f, 58f);
+                    scale.TargetScale = new Hookstorm.Toolkit.FloatRange(1f, GiantBuilder.Scale);
                     break;
                 default:
                     // Behind and above the runner, the hero a little below the centre of the screen.

@@ -9,7 +9,7 @@ namespace Hookstorm.Content.Play;
 /// The track is a canyon 30 m wide between walls 28 m high; a segment runs along +Z from its "Start" marker
 /// to its "End" marker. Floors and climbable walls are on "Ground", side walls on "Wall".
 /// </summary>
-public static class TrackBuilder
+public static partial class TrackBuilder
 {
     public const float HalfWidth = 15f;
     public const float WallHeight = 28f;
@@ -173,28 +173,6 @@ public static class TrackBuilder
             TitanSlot(t, 20f, 5f);
             TitanSlot(t, 70f, -5f);
             TitanSlot(t, 165f, 0f);
-            Props(t);
-        }),
-    ];
-
-    /// <summary>Segments of giant levels: wide open runs with rings, until the giant's own pieces exist.</summary>
-    public static LevelSegment[] Giants() =>
-    [
-        Segment("GiantEasy", 160f, LevelType.Giant, LevelSegmentDifficulty.Easy, t =>
-        {
-            Ring(t, 50f, 0f, 7f, key: false);
-            GemLine(t, 70f, 0f, 1.2f, 5, 5f);
-            SwingArc(t, Centred(160f), 5f, 155f, 0f);
-            Props(t);
-        }),
-        Segment("GiantMedium", 170f, LevelType.Giant, LevelSegmentDifficulty.Medium, t =>
-        {
-            ClimbWall(t, 70f, 6f);
-            Ring(t, 130f, 0f, 9f, key: false);
-            GemLine(t, 20f, 0f, 1.2f, 5, 5f);
-            SwingArc(t, 60f - SwingPath.PeakDistance(), 5f, 45f, 0f);
-            OverWall(t, 70f, 6f);
-            SwingArc(t, 78f, 78f, 170f, 0f, lift: 6f);
             Props(t);
         }),
     ];

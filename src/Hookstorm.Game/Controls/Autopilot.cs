@@ -60,6 +60,7 @@ public sealed partial class Autopilot : Behaviour
                     (levels?.CurrentLevel ?? 0) + 1, _levelTime, LevelManager.LastBuildMilliseconds, _swings, _wallTime, _climbTime,
                     Hookstorm.Economy.CurrencyManager.Instance?.GemsCollected.Value ?? 0,
                     levels?.KilledTitansData?.Value ?? 0, levels?.SpawnedTitansData?.Value ?? 0, _knocks));
+                LogGiantLevel();
                 if (levelsToPlay > 0 && _won >= levelsToPlay)
                 {
                     Application.Quit();
@@ -84,6 +85,7 @@ public sealed partial class Autopilot : Behaviour
                 _knocks = 0;
                 CollectGems();
                 CollectKillSpots();
+                CollectGiantTargets();
                 screens.StartLevel();
                 break;
             case PlayPhase.Complete:
@@ -106,6 +108,11 @@ public sealed partial class Autopilot : Behaviour
 
     private void Fly()
     {
+        if (PlayerSpawner.Instance?.currentPlayer is GiantPlayerController giant)
+        {
+            FlyGiant(giant);
+            return;
+        }
         var hero = PlayerSpawner.Instance?.currentPlayer as PlayerControllerMain;
         if (hero is null || holdButton is null)
         {
