@@ -1,3 +1,4 @@
+using Hookstorm.Content.Chests;
 using Hookstorm.Controls;
 using Hookstorm.Economy;
 using Hookstorm.UI;
@@ -7,8 +8,8 @@ namespace Hookstorm.Content.Play;
 
 /// <summary>
 /// The level screens on a canvas of the 1080 x 1920 reference, whole in any window: the bar along the top edge
-/// (level circles and progress at its centre, keys in the top-left corner, gems in the top-right), the menu's
-/// "tap to play", the level-complete, game-over and exit panels centred, the screenshot notice on the bottom
+/// (level circles and progress at its centre, the key display in the top-left corner, gems in the top-right), the menu's
+/// "tap to play", the level-complete, game-over and exit panels centred, the chest room over them, the screenshot notice on the bottom
 /// edge, and the transition cover on a canvas of its own above everything.
 /// </summary>
 public static class PlayCanvas
@@ -64,10 +65,7 @@ public static class PlayCanvas
         fillImage.fillOrigin = Image.Origin.LeftOrBottom;
         fillImage.fillAmount = 0f;
         screens.progressFill = fillImage;
-        var keys = Rect("Keys", hud, new Vector2(0f, 1f), new Vector2(Margin, -Margin - 140f), CounterSize, pivot: new Vector2(0f, 1f));
-        Img(keys.gameObject, Plate);
-        Counter(Stretch("Label", keys), "Keys {0}/3", PlayAssets.CurrentLevelKeys, 0, 60, Accent, TextAnchor.MiddleCenter);
-        screens.keysCounter = keys.gameObject;
+        KeyDisplayBuilder.Build(root.GetComponent<RectTransform>()!, PlayAssets.Int(PlayAssets.CurrentLevelKeys), PlayAssets.Event(PlayAssets.SpawnedLevel), Margin, Margin + 140f);
         var gems = Rect("Gems", hud, Vector2.One, new Vector2(-Margin, -Margin - 140f), CounterSize, pivot: Vector2.One);
         Img(gems.gameObject, Plate);
         Counter(Stretch("Label", gems), "+{0} gems", PlayAssets.CurrentLevelGems, 0, 60, GemColor, TextAnchor.MiddleCenter);
@@ -99,6 +97,8 @@ public static class PlayCanvas
         screens.retryButton = Button(over.transform, "Retry", new Vector2(0f, -300f), new Vector2(540f, 170f), Accent, "Try again", ButtonText, 72);
         screens.skipButton = Button(over.transform, "Skip", new Vector2(0f, -520f), new Vector2(620f, 150f), new Color(1f, 1f, 1f, 0.85f), "Skip level (video)", ButtonText, 60);
         screens.skipButton.gameObject.SetActive(false);
+        screens.chestRoom = ChestRoomCanvas.Build(root.transform, PlayAssets.Int(PlayAssets.PlayerKeys));
+        screens.chestRoomBestRewards = ChestRoomCanvas.ScriptedBestRewards(Collection.CollectionCatalog.Gallery());
         SwingPromptBuilder.Build(root.transform);
         ComboPopupBuilder.Build(root.transform);
 

@@ -12,10 +12,10 @@ namespace Hookstorm.Collection;
 public sealed class RoomChest : Behaviour
 {
     /// <summary>The clip of <see cref="animation"/> played when the chest opens.</summary>
-    public const string OpenClip = "Open";
+    public const string OpenClip = "ChestOpen";
 
     /// <summary>The clip of <see cref="animation"/> that loops while the chest waits.</summary>
-    public const string IdleClip = "Idle";
+    public const string IdleClip = "ChestIdle";
 
     /// <summary>Seconds the chest icon takes to fade out as the chest opens.</summary>
     public const float IconFade = 0.25f;
@@ -95,6 +95,7 @@ public sealed class RoomChest : Behaviour
         {
             canvasGroup.alpha = visible ? 1f : 0f;
         }
+        bestPrizeAnimation?.Rewind();
         if (!visible)
         {
             animation?.Rewind();

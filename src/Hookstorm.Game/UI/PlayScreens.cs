@@ -18,7 +18,7 @@ namespace Hookstorm.UI;
 /// nothing here reacts while it shows. The keys counter shows only in levels that hold a key. Entering, finishing
 /// and failing a level are reported to the channel's statistics with the 1-based level number.
 /// </summary>
-public sealed class PlayScreens : Behaviour
+public sealed partial class PlayScreens : Behaviour
 {
     public PointerControls? controls;
 
@@ -66,6 +66,7 @@ public sealed class PlayScreens : Behaviour
     {
         PlayerControllerMain.GameOverRequested += OnGameOver;
         playButton?.onClick.AddListener(StartLevel);
+        ListenToChestRoom();
         continueButton?.onClick.AddListener(Continue);
         retryButton?.onClick.AddListener(Retry);
         skipButton?.onClick.AddListener(SkipLevel);
@@ -217,7 +218,17 @@ public sealed class PlayScreens : Behaviour
     /// <summary>The level-complete panel's continue.</summary>
     public void Continue()
     {
-        if (_phase != PlayPhase.Complete || _levels is null)
+        if (_phase != PlayPhase.Complete || _levels is null || TryOpenChestRoom())
+        {
+            return;
+        }
+        Advance();
+    }
+
+    /// <summary>The won level's gems fly to the wallet, then the next level is built.</summary>
+    private void Advance()
+    {
+        if (_levels is null)
         {
             return;
         }

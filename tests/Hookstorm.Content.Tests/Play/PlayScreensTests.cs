@@ -64,7 +64,9 @@ public sealed class PlayScreensTests
         Assert.Equal("Level 1", TextOf(screens, "Menu/Level"));
         Assert.Equal("1", TextOf(screens, "Hud/Level1/Number"));
         Assert.Equal("2", TextOf(screens, "Hud/Level2/Number"));
-        Assert.Equal("Keys 0/3", TextOf(screens, "Hud/Keys/Label"));
+        var keys = screens.GetComponentInChildren<Hookstorm.Collection.UIPlayerKeys>(true)!;
+        Assert.Equal(3, keys.slots.Count);
+        Assert.All(keys.slots, k => Assert.False(k.IsOwned));
         Assert.Equal("+0 gems", TextOf(screens, "Hud/Gems/Label"));
 
         var input = rt.FakeInput!;
