@@ -81,7 +81,8 @@ internal static class ChestIcons
         {
             for (int x = 0; x < Size; x++)
             {
-                tex.SetPixel(x, y, pixel(x, y));
+                // The drawings are written with y up; texture rows run from the top.
+                tex.SetPixel(x, Size - 1 - y, pixel(x, y));
             }
         }
         tex.Apply();

@@ -20,6 +20,7 @@ public static class SandboxCatalog
         ("kill", KillSandbox.Build),
         ("slicing", SlicingSandbox.Build),
         ("collection", CollectionSandbox.Build),
+        ("chests", ChestsSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);

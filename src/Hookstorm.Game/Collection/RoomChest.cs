@@ -156,9 +156,9 @@ public sealed class RoomChest : Behaviour
                 {
                     yield return sendToWallet!.SendAsync(data.amount, "Level", "ChestRoom", null);
                 }
-                else
+                else if (CurrencyManager.HasInstance)
                 {
-                    CurrencyManager.Instance?.GiveMoney(data.amount, 0f, "Level", "ChestRoom", null);
+                    CurrencyManager.Instance!.GiveMoney(data.amount, 0f, "Level", "ChestRoom", null);
                 }
                 break;
             case ChestRewardType.Gallery:

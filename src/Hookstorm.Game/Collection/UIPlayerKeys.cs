@@ -93,18 +93,20 @@ public sealed class UIPlayerKeys : Behaviour
 
     private void OnKeysChanged(int count)
     {
+        bool shown = gameObject.activeInHierarchy;
+        // The root first: a slot's tint tween runs only while the slot is on.
+        if (shown && root is not null)
+        {
+            root.gameObject.SetActive(true);
+            root.transform.localScale = Vector3.One;
+        }
         for (int i = 0; i < slots.Count; i++)
         {
             slots[i].SetOwned(count >= i + 1);
         }
-        if (!gameObject.activeInHierarchy)
+        if (!shown)
         {
             return;
-        }
-        if (root is not null)
-        {
-            root.gameObject.SetActive(true);
-            root.transform.localScale = Vector3.One;
         }
         _showAnimOver = showAnimation is null;
         showAnimation?.Restart();
