@@ -21,6 +21,7 @@ public static class SandboxCatalog
         ("slicing", SlicingSandbox.Build),
         ("collection", CollectionSandbox.Build),
         ("chests", ChestsSandbox.Build),
+        ("results", ResultsSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);
