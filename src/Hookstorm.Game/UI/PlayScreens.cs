@@ -15,7 +15,7 @@ namespace Hookstorm.UI;
 /// the level-complete panel that continues with <see cref="LevelManager.GoToNextLevel"/>, and the game-over panel
 /// that retries with <see cref="LevelManager.RetryLevel"/>. A tap anywhere (or Space/Return) acts like the shown
 /// screen's button. The back key (Escape) goes through the ad control, which opens the <see cref="exitPanel"/>;
-/// nothing here reacts while it shows. The keys counter shows only in levels that hold a key. Entering, finishing
+/// nothing here reacts while it shows. An optional keys counter shows only in levels that hold a key (the play canvas shows keys on the "CurrentKeys" screen instead). Entering, finishing
 /// and failing a level are reported to the channel's statistics with the 1-based level number.
 /// </summary>
 public sealed partial class PlayScreens : Behaviour
