@@ -39,11 +39,12 @@ public sealed class UIPlayerKeys : Behaviour
     private bool _showAnimOver;
     private Sequence? _sequence;
     private Coroutine? _flight;
+    private ChestRoomKey? _waitingSlot;
     private IntData? _subscribed;
     private Event? _spawnedSubscribed;
 
     /// <summary>Whether a key is flying to its slot.</summary>
-    public bool IsFlying => _flight is not null || (_sequence is not null && _sequence.IsActive());
+    public bool IsFlying => _waitingSlot is not null || (_sequence is not null && _sequence.IsActive() && !_sequence.IsComplete());
 
     protected override void Awake()
     {
@@ -79,7 +80,10 @@ public sealed class UIPlayerKeys : Behaviour
     {
         _sequence?.Complete();
         _sequence = null;
+        // A flight still waiting for the show animation dies with the object; its slot holds the key all the same.
         _flight = null;
+        _waitingSlot?.SetOwned(true);
+        _waitingSlot = null;
     }
 
     /// <summary>Bound to the end of the show animation.</summary>
@@ -114,6 +118,7 @@ public sealed class UIPlayerKeys : Behaviour
         {
             StopCoroutine(_flight);
             _flight = null;
+            _waitingSlot = null;
         }
         int last = Math.Min(count, slots.Count) - 1;
         if (last >= 0 && LevelKey.LastKeyPickedUp.IsAlive())
@@ -127,11 +132,12 @@ public sealed class UIPlayerKeys : Behaviour
         _sequence?.Complete();
         _sequence = null;
         slot.SetOwned(false);
+        _waitingSlot = slot;
         while (!_showAnimOver)
         {
             yield return null;
         }
-        _flight = null;
+        _waitingSlot = null;
         if (keyIconTemplate is null || canvas is null)
         {
             slot.SetOwned(true);
@@ -153,6 +159,7 @@ public sealed class UIPlayerKeys : Behaviour
             .Join(icon.DOSizeDelta(sendKeyTargetSize, sendKeyDuration).SetEase(sendKeyScaleEase))
             .OnComplete(() =>
             {
+                _sequence = null;
                 slot.SetOwned(true);
                 Destroy(icon.gameObject);
             });
