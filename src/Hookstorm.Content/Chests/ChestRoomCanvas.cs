@@ -55,12 +55,13 @@ public static class ChestRoomCanvas
 
         ShadowedLabel(Rect("Title", screen, Center, new Vector2(0f, 800f), new Vector2(1000f, 130f)), Title, 96, Gold);
 
-        var best = Rect("BestPrize", screen, Center, new Vector2(0f, 580f), new Vector2(620f, 260f));
+        // Left of centre: the wallet, on the overlay above this screen, stands in the top-right corner at this height.
+        var best = Rect("BestPrize", screen, Center, new Vector2(-190f, 580f), new Vector2(580f, 260f));
         Img(best.gameObject, Plate);
-        Label(Rect("Caption", best, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(600f, 60f)), BestPrizeCaption, 46, Gold);
+        Label(Rect("Caption", best, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(560f, 60f)), BestPrizeCaption, 46, Gold);
         var bestIcon = Img(Rect("Icon", best, Center, new Vector2(-120f, -24f), new Vector2(150f, 150f)).gameObject, Color.white);
         bestIcon.preserveAspect = true;
-        var bestAmount = ShadowedLabel(Rect("Amount", best, Center, new Vector2(110f, -24f), new Vector2(300f, 110f)), "0", 80, GemColor);
+        var bestAmount = ShadowedLabel(Rect("Amount", best, Center, new Vector2(100f, -24f), new Vector2(280f, 110f)), "0", 80, GemColor);
         var bottom = Label(Rect("BottomLabel", screen, Center, new Vector2(0f, 420f), new Vector2(1000f, 60f)), "", 44, Color.white);
         bottom.gameObject.SetActive(false);
 
@@ -74,7 +75,8 @@ public static class ChestRoomCanvas
         }
 
         var counter = Rect("Keys", screen, Center, new Vector2(0f, -560f), new Vector2(560f, 130f));
-        Label(Rect("Caption", counter, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(160f, 80f)), "Keys", 50, Color.white);
+        // Level with the keys' shafts, which sit above the middle of their icons.
+        Label(Rect("Caption", counter, new Vector2(0f, 0.5f), new Vector2(80f, 14f), new Vector2(160f, 80f)), "Keys", 50, Color.white);
         for (int i = 0; i < CurrencyManager.MaxKeys; i++)
         {
             room.keys.Add(KeyDisplayBuilder.Slot(counter, new Vector2(-20f + i * 130f, 0f), 110f));
