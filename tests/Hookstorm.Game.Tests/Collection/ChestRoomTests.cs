@@ -52,6 +52,16 @@ public sealed class ChestRoomTests
         public RoomChest Normal(int skip = 0) => Chests.Chests.Where(c => !c.IsOpened && !c.Data.isBestPrize).Skip(skip).First();
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_room_opens_only_with_exactly_three_keys(int keys, bool opens)
+    {
+        using var rt = NewRuntime();
+        Assert.Equal(opens, new Room(rt, keys).Chests.CanBeOpened);
+    }
+
     [Fact]
     public void Each_showing_fills_one_best_prize_and_one_default_amount_per_other_chest()
     {
@@ -143,6 +153,24 @@ public sealed class ChestRoomTests
         room.Chests.OnMoreKeysClicked();
         Assert.Equal(3, room.Keys.Value);
         Assert.Equal(0f, room.Chests.BestPrizeProbability);
+    }
+
+    [Fact]
+    public void A_new_showing_starts_again_from_no_video_and_no_prize_won()
+    {
+        using var rt = NewRuntime();
+        var room = new Room(rt).Show(rt);
+        room.Rolls.Enqueue(0f);
+        room.Best.Click();
+        room.Chests.OnMoreKeysClicked();
+        Assert.True(room.Chests.HasGotBestPrize);
+        room.Chests.CloseRoom();
+        room.Keys.Value = 3;
+        room.Show(rt);
+        Assert.False(room.Chests.HasGotBestPrize);
+        Assert.Equal(0, room.Chests.NumberOfRvUsed);
+        Assert.Equal(0.2f, room.Chests.BestPrizeProbability, 3);
+        Assert.All(room.Chests.Chests, c => Assert.False(c.IsOpened));
     }
 
     public enum Pick { Best, Normal }
