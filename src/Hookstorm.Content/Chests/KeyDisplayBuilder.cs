@@ -1,5 +1,6 @@
 using Hookstorm.Collection;
 using Hookstorm.Economy;
+using Hookstorm.UI;
 using Velmora.Internal.DataBank;
 using static Hookstorm.Content.UiParts;
 using AssetTable = Hookstorm.Engine.Assets.Assets;
@@ -13,7 +14,7 @@ namespace Hookstorm.Content.Chests;
 public static class KeyDisplayBuilder
 {
     /// <summary>The screen name the player's give-up hides.</summary>
-    public const string ScreenName = "CurrentKeys";
+    public const string ScreenName = UIManager.CurrentKeys;
 
     private static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
 
