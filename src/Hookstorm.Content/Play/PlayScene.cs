@@ -101,6 +101,7 @@ public static class PlayScene
             pilot.holdButton = pointer.holdButton;
             pilot.steerAxis = pointer.steerAxis;
             pilot.screens = screens;
+            pilot.chestRoom = screens.chestRoom;
             pilot.levelsToPlay = Options.Levels ?? 0;
         }
         root.SetActive(true);

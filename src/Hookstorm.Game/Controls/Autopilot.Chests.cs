@@ -7,6 +7,9 @@ namespace Hookstorm.Controls;
 /// </summary>
 public sealed partial class Autopilot
 {
+    /// <summary>The room the end of a won level opens.</summary>
+    public Hookstorm.Collection.ChestRoom? chestRoom;
+
     /// <summary>Real seconds between two of the pilot's presses in the chest room.</summary>
     public float chestPause = 0.4f;
 
@@ -17,7 +20,7 @@ public sealed partial class Autopilot
     /// <summary>Whether the chest room shows (and the pilot played it this frame).</summary>
     private bool PlayChests()
     {
-        var room = screens?.chestRoom;
+        var room = chestRoom;
         if (room is null || !room.gameObject.activeInHierarchy)
         {
             return false;
