@@ -1,3 +1,4 @@
+using Hookstorm.Content.Chests;
 using Hookstorm.Controls;
 using Hookstorm.Economy;
 using Hookstorm.UI;
@@ -9,7 +10,7 @@ namespace Hookstorm.Content.Play;
 /// The level screens on a canvas of the 1080 x 1920 reference, whole in any window: along the top edge the level
 /// bar in a level and the world strip on the menu (both from <see cref="ProgressionBuilder"/>), keys in the
 /// top-left corner, gems in the top-right, the menu's "tap to play" with its upgrade cards, rewarded buttons and
-/// options cog, the end-of-level panel ("GameOver"), the options and exit panels centred, the screenshot notice on
+/// options cog, the end-of-level panel ("GameOver"), the options and exit panels centred, the chest room over them, the screenshot notice on
 /// the bottom edge, and the transition cover on a canvas of its own above everything.
 /// </summary>
 public static class PlayCanvas
@@ -53,10 +54,7 @@ public static class PlayCanvas
         var hud = Stretch("Hud", root.transform);
         screens.hud = hud.gameObject;
         screens.progressFill = ProgressionBuilder.Bar(root.transform);
-        var keys = Rect("Keys", hud, new Vector2(0f, 1f), new Vector2(Margin, -Margin - 140f), CounterSize, pivot: new Vector2(0f, 1f));
-        Img(keys.gameObject, Plate);
-        Counter(Stretch("Label", keys), "Keys {0}/3", PlayAssets.CurrentLevelKeys, 0, 60, Accent, TextAnchor.MiddleCenter);
-        screens.keysCounter = keys.gameObject;
+        KeyDisplayBuilder.Build(root.GetComponent<RectTransform>()!, PlayAssets.Int(PlayAssets.CurrentLevelKeys), PlayAssets.Event(PlayAssets.SpawnedLevel), Margin, Margin + 140f);
         var gems = Rect("Gems", hud, Vector2.One, new Vector2(-Margin, -Margin - 140f), CounterSize, pivot: Vector2.One);
         Img(gems.gameObject, Plate);
         Counter(Stretch("Label", gems), "+{0} gems", PlayAssets.CurrentLevelGems, 0, 60, GemColor, TextAnchor.MiddleCenter);
@@ -75,7 +73,11 @@ public static class PlayCanvas
             "Hold to swing, drag or A/D to steer", 46, Color.white);
         screens.menuButtons.AddRange(Upgrades.UpgradesPanel.Build(menu.transform));
 
+        var chestRoom = ChestRoomCanvas.Build(root.transform, PlayAssets.Int(PlayAssets.PlayerKeys));
         screens.gameOverPanel = EndPanelBuilder.Build(root.transform, null);
+        // The panel listens to the room's close from its creation, so the room is set before the root wakes.
+        screens.gameOverPanel.chestRoom = chestRoom;
+        screens.gameOverPanel.chestRoomBestRewards = ChestRoomCanvas.ScriptedBestRewards(Collection.CollectionCatalog.Gallery());
         screens.restartButton = GiveUp(hud);
         screens.gameOverPanel.m_BtnRestartGame = screens.restartButton.gameObject;
         var (_, options, menuButtons) = MenuBuilder.Build(menu, root.transform);

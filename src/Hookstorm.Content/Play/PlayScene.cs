@@ -104,6 +104,7 @@ public static class PlayScene
             pilot.holdButton = pointer.holdButton;
             pilot.steerAxis = pointer.steerAxis;
             pilot.screens = screens;
+            pilot.chestRoom = screens.gameOverPanel?.chestRoom;
             pilot.levelsToPlay = Options.Levels ?? 0;
             pilot.strip = screens.GetComponentInChildren<Velmora.Internal.Progression.ProgressionTimeline>(true);
             pilot.levelBar = screens.GetComponentInChildren<Velmora.Internal.Progression.LevelProgressionBar>(true);

@@ -22,6 +22,8 @@ public static class SandboxCatalog
         ("collection", CollectionSandbox.Build),
         ("progression", ProgressionSandbox.Build),
         ("screens", ScreensSandbox.Build),
+        ("chests", ChestsSandbox.Build),
+        ("results", ResultsSandbox.Build),
     ];
 
     public static IEnumerable<string> Names => Builders.Select(b => b.name);

@@ -44,7 +44,7 @@ public sealed partial class Autopilot : Behaviour
 
     protected override void Update()
     {
-        if (screens is null)
+        if (screens is null || PlayChests())
         {
             return;
         }

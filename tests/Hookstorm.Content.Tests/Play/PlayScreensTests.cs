@@ -65,7 +65,9 @@ public sealed class PlayScreensTests
         // The menu shows the world strip; the level bar waits for play.
         Assert.True(screens.transform.Find("Menu/ProgressStrip")!.gameObject.activeInHierarchy);
         Assert.False(screens.transform.Find(UIManager.LevelProgression)!.gameObject.activeSelf);
-        Assert.Equal("Keys 0/3", TextOf(screens, "Hud/Keys/Label"));
+        var keys = screens.GetComponentInChildren<Hookstorm.Collection.UIPlayerKeys>(true)!;
+        Assert.Equal(3, keys.slots.Count);
+        Assert.All(keys.slots, k => Assert.False(k.IsOwned));
         Assert.Equal("+0 gems", TextOf(screens, "Hud/Gems/Label"));
 
         var input = rt.FakeInput!;

@@ -1,3 +1,5 @@
+using Hookstorm.Collection;
+using Hookstorm.Content.Chests;
 using Hookstorm.Content.Play;
 using Hookstorm.Levels;
 using Hookstorm.UI;
@@ -67,13 +69,14 @@ public sealed class WindowShapeTests
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
         var screens = OpenMenu(rt, width, height);
-        screens.keysCounter!.SetActive(true);
+        var keyPlate = screens.transform.Find(KeyDisplayBuilder.ScreenName + "/Root")!;
+        keyPlate.gameObject.SetActive(true);
         // The menu's world strip and, in a level, the bar share the top row.
         UIManager.Instance!.ShowUI(UIManager.LevelProgression);
         Canvas.ForceUpdateCanvases();
         float margin = 0.06f * Math.Min(width, height);
         var gems = ScreenBox(screens.hud!.transform.Find("Gems")!);
-        var keys = ScreenBox(screens.keysCounter.transform);
+        var keys = ScreenBox(keyPlate);
         var bar = ScreenBox(screens.progressFill!.transform.parent!);
         var strip = ScreenBox(screens.transform.Find("Menu/ProgressStrip/Markers")!);
         Assert.InRange(width - gems.Z, 1f, margin);
@@ -112,21 +115,40 @@ public sealed class WindowShapeTests
         Assert.InRange(width - walletBox.Z, 1f, margin);
     }
 
+    /// <summary>
+    /// The key display stays hidden in a level until its key count changes; a key picked up then flies from the
+    /// ring into the first slot on real time, and the slot is owned when it lands.
+    /// </summary>
     [Fact]
-    public void The_keys_counter_shows_only_in_a_level_that_holds_a_key()
+    public void The_key_display_appears_with_a_picked_up_key_that_flies_into_its_slot()
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
         var screens = OpenMenu(rt);
         var levels = LevelManager.Instance!;
+        var display = screens.GetComponentInChildren<UIPlayerKeys>(true)!;
+        Assert.Equal(KeyDisplayBuilder.ScreenName, display.gameObject.name);
         Assert.False(levels.IsLevelWithKey);
-        Assert.False(screens.keysCounter!.activeSelf);
+        Assert.False(display.root!.gameObject.activeSelf);
         Assert.True(screens.hud!.transform.Find("Gems")!.gameObject.activeInHierarchy);
 
         levels.IncreaseLevel(2);
         screens = UntilMenu(rt);
         Assert.True(levels.IsLevelWithKey);
-        Assert.Contains(levels.Keys, k => k.gameObject.activeSelf);
-        Assert.True(screens.keysCounter!.activeInHierarchy);
+        var key = levels.Keys.First(k => k.gameObject.activeSelf);
+        Assert.False(display.root.gameObject.activeSelf);
+        key.SetActive(false, true);
+        Hookstorm.Economy.CurrencyManager.Instance!.GiveKey(true);
+        rt.Loop.Tick(1f / 60f);
+        Assert.True(display.root.gameObject.activeInHierarchy);
+        Assert.False(display.slots[0].IsOwned);
+        Time.timeScale = 0f;
+        rt.Loop.Run(30, 1f / 60f);
+        Assert.True(display.IsFlying);
+        rt.Loop.Run(150, 1f / 60f);
+        Assert.False(display.IsFlying);
+        Assert.True(display.slots[0].IsOwned);
+        Assert.False(display.slots[1].IsOwned);
+        Time.timeScale = 1f;
     }
 
     [Fact]
