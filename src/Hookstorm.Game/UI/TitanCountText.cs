@@ -15,7 +15,7 @@ public sealed class TitanCountText : Behaviour
     public IntData? spawned;
     public string Format = "{0}/{1}";
 
-    /// <summary>Hidden while no titan is spawned (a giant level, before the first build).</summary>
+    /// <summary>Hidden while no titan is spawned (before the first build) and on a giant level, where titans are punched, not killed.</summary>
     public GameObject? panel;
 
     private bool _bound;
@@ -65,7 +65,9 @@ public sealed class TitanCountText : Behaviour
         }
         if (panel is not null)
         {
-            panel.SetActive((spawned?.Value ?? 0) > 0);
+            bool giant = Hookstorm.Levels.LevelManager.HasInstance && Hookstorm.Levels.LevelManager.Instance is { } levels
+                && levels.FixedLevels.Count + levels.RandomLevels.Count > 0 && levels.IsGiantLevel;
+            panel.SetActive((spawned?.Value ?? 0) > 0 && !giant);
         }
     }
 }
