@@ -101,6 +101,7 @@ public static class PlayCanvas
         screens.skipButton.gameObject.SetActive(false);
         SwingPromptBuilder.Build(root.transform);
         ComboPopupBuilder.Build(root.transform);
+        BossScreens.Build(root.transform);
 
         screens.exitPanel = ExitPanel(root, controls);
         Notice(root.transform);

@@ -9,7 +9,7 @@ namespace Hookstorm.Content.Play;
 /// The track is a canyon 30 m wide between walls 28 m high; a segment runs along +Z from its "Start" marker
 /// to its "End" marker. Floors and climbable walls are on "Ground", side walls on "Wall".
 /// </summary>
-public static class TrackBuilder
+public static partial class TrackBuilder
 {
     public const float HalfWidth = 15f;
     public const float WallHeight = 28f;

@@ -24,7 +24,7 @@ public static class GameScene
             DataAssets.Get<IntData>(DataAssets.CurrentEnemyMaxHitPoints),
             DataAssets.Get<IntData>(DataAssets.CurrentEnemyHitPoints),
             DataAssets.Get<FloatData>(DataAssets.SliceTimer),
-            DataAssets.Get<FloatData>(DataAssets.IncremetalReactionSpeedValue),
+            DataAssets.Get<FloatData>(DataAssets.IncremetalReactionSpeedValue, d => d.m_editorValue = 3f),
             superSaiyan,
             powerUps,
             DataAssets.Get<IntData>(DataAssets.IncrementalDamageStep),
