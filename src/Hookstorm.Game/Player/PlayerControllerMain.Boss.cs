@@ -118,6 +118,9 @@ public partial class PlayerControllerMain
     /// <summary>The countdown's length in real seconds for the running duel; −1 while it has none (the tutorial).</summary>
     public float BossDuelMaxTime => _duelMaxTime;
 
+    /// <summary>Whether the stick and the hold flag reach the hero (off for the whole duel).</summary>
+    internal bool InputSubscribed => _subscribedInput;
+
     private static bool ExitPanelShowing => NativeAdManger.Instance?.exitPanel is { IsOpen: true };
 
     /// <summary>Starts the duel against <paramref name="boss"/>, unless the hero is already in a kill or a duel.</summary>
