@@ -5,7 +5,8 @@ namespace Hookstorm.Enemies;
 /// <summary>
 /// The volume before a boss where its duel starts: the hero entering it freezes the boss's pose into the sliceable
 /// copy (<see cref="EnemyAnimator.GenerateStaticMesh"/>), hands it to the hero and starts the duel. Teammates pass
-/// through. It fires once, and its collider goes so that no swipe ray stops on it.
+/// through. It fires once, and its collider goes so that no swipe ray stops on it. A hero knocked back into it
+/// still starts the duel (past the boss no level end would win), and one still in a kill waits inside it.
 /// </summary>
 public sealed class BossTrigger : Behaviour
 {
@@ -14,13 +15,21 @@ public sealed class BossTrigger : Behaviour
 
     [RuntimeOnly] public bool used;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Touch(other);
+
+    protected override void OnTriggerStay(Collider other) => Touch(other);
+
+    private void Touch(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
         if (used || !boss.IsAlive() || other.gameObject.GetComponentInParent<PlayerControllerMain>() is not { } hero
-            || hero is IAPlayerController || hero.isKilling || hero.isKnocked)
+            || hero is IAPlayerController || hero.isKilling)
         {
             return;
+        }
+        if (hero.isKnocked)
+        {
+            hero.SetKnocked(false);
         }
         StartDuel(hero);
     }

@@ -110,6 +110,29 @@ public sealed class BossDuelTests
         Assert.Equal(!won, f.Hero.isKnocked);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    public void The_hero_entering_the_trigger_starts_the_duel_once_even_knocked_but_not_in_a_kill(bool knocked, bool killing, bool starts)
+    {
+        using var rt = NewRuntime();
+        var f = new BossDuelFixture(rt);
+        f.Hero.rigidbody!.position = new Vector3(0f, 1f, 10f);
+        f.Hero.transform.position = new Vector3(0f, 1f, 10f);
+        if (knocked)
+        {
+            f.Hero.SetKnocked(true);
+        }
+        f.Hero.isKilling = killing;
+        rt.Loop.Run(3, BossDuelFixture.Frame);
+
+        Assert.Equal(starts, f.Hero.InBossDuel);
+        Assert.Equal(starts, f.Trigger.used);
+        Assert.Equal(starts, f.Hero.newMesh.IsAlive());
+        Assert.False(starts && f.Hero.isKnocked);
+    }
+
     [Fact]
     public void The_first_boss_is_untimed_and_passing_it_times_every_later_one()
     {
