@@ -134,6 +134,35 @@ public sealed class BossDuelTests
     }
 
     [Fact]
+    public void While_the_exit_panel_shows_no_stroke_is_taken_and_the_countdown_waits_and_closing_it_hands_the_strokes_back()
+    {
+        using var rt = NewRuntime();
+        var ads = new GameObject("NativeAdManger").AddComponent<Hookstorm.Ads.NativeAdManger>();
+        var exitRoot = new GameObject("Exit");
+        var exit = exitRoot.AddComponent<ExitPanel>();
+        exit.panel = new GameObject("Panel", exitRoot.transform).AddComponent<CanvasGroup>();
+        ads.exitPanel = exit;
+        var f = new BossDuelFixture(rt, reactionSeconds: 2f, hitPoints: 50);
+        f.Trigger.StartDuel(f.Hero);
+        f.Run(0.1f);
+        exit.Open();
+        f.Run(0.6f);
+        Assert.False(f.Swipe.enabled);
+        Assert.True(exit.enableSwip);
+
+        f.Stroke();
+        f.Run(1f);
+        Assert.Equal(0f, f.Timer.Value);
+        Assert.Equal(0f, Time.timeScale);
+
+        exit.OnCloseExit();
+        f.Run(0.5f);
+        Assert.True(f.Swipe.enabled);
+        Assert.InRange(f.Timer.Value, 0.45f, 0.55f);
+        Assert.Equal(PlayerControllerMain.DuelSlowMotion, Time.timeScale);
+    }
+
+    [Fact]
     public void The_first_boss_is_untimed_and_passing_it_times_every_later_one()
     {
         using var rt = NewRuntime();
