@@ -31,7 +31,7 @@ public static class BossScreens
 
         var bar = Stretch(UIManager.EnemyLifeBar, root);
         bar.gameObject.SetActive(false);
-        var plate = Rect("Plate", bar, new Vector2(0.5f, 1f), new Vector2(0f, -660f), new Vector2(860f, 120f));
+        var plate = Rect("Plate", bar, new Vector2(0.5f, 1f), new Vector2(0f, -780f), new Vector2(860f, 120f));
         Img(plate.gameObject, Plate);
         ShadowedLabel(Rect("Name", plate, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(800f, 70f)), "BOSS", 56, Color.white);
         var track = Rect("Track", plate, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(800f, 56f));
