@@ -14,6 +14,7 @@ internal static class Program
         new ScaleBenchmark(),
         new GemsBenchmark(),
         new SwingPathBenchmark(),
+        new BossDuelBenchmark(),
     ];
 
     private static int Main(string[] args)

@@ -9,7 +9,7 @@ namespace Hookstorm.Content.Play;
 /// "velocityZ" sets the run cadence, "velocityY" and "isCloseToFloor" bring the legs forward before a
 /// landing, "SideWall" picks the side of a wall run and "velocityX" leans the swing into the steer.
 /// </summary>
-internal static class HeroAnimation
+internal static partial class HeroAnimation
 {
     private static readonly Vector3 HipsRest = new(0f, 0.95f, 0f);
 
@@ -43,6 +43,7 @@ internal static class HeroAnimation
         layer.AddState("Knocked", Knocked());
         // A civilian held in a titan's hand waves for help with this state.
         layer.AddState(Hookstorm.Enemies.EnemyAnimator.WavingState, Waving());
+        AddAttacks(c, layer);
         layer.defaultState = PlayerController.AirPoseState;
 
         layer.AddAnyStateTransition("Knocked").When(Hero.IsKnockedParameter).WithDuration(0.1f);

@@ -164,6 +164,7 @@ public static class HeroBuilder
         hero.movingParticles = SpeedLines(root.transform);
         hero.onGroundedParticles = LandingPuff(root.transform);
         hero.nearFloorParticles = NearFloorDust(root.transform);
+        BossDuelKit.Dress(hero, root.transform);
         Sounds.SoundRig.AttachToHero(root, hero, odm);
         FeedbackEffects.AddBlobShadow(root);
         FeedbackEffects.AddRopeRelease(odm);

@@ -6,8 +6,8 @@ namespace Hookstorm.Content.Play;
 /// <summary>
 /// The level definitions: 7 levels per world, 14 fixed levels (two worlds) and 7 random ones looped after
 /// them. The first levels are short and easy; each world ends harder than it starts. The giant slot (3) is
-/// a giant level; the boss slot (6) plays as a normal level on normal segments until the boss and its
-/// sequence exist, because a boss level is won only by killing the boss.
+/// a giant level; the boss slot (6) is a boss level: run-ups without titans, then the arena where the world's
+/// boss waits, won only by slicing it in the duel (a boss level's first kill wins it).
 /// </summary>
 public static class LevelCatalog
 {
@@ -27,7 +27,7 @@ public static class LevelCatalog
             F(LevelType.Giant, "GiantEasy", "GiantMedium", "GiantEasy", "GiantMedium", "GiantEasy"),
             F(LevelType.Normal, "MediumAlley", "EasyRings", "MediumClimb", "EasyGems", "MediumSteps", "EasyRings"),
             F(LevelType.Normal, "MediumSteps", "EasyWallRun", "MediumAlley", "EasyGems", "MediumClimb", "EasyRings"),
-            F(LevelType.Normal, "MediumClimb", "MediumAlley", "MediumSteps", "EasyRings", "HardTowers", "EasyGems"),
+            F(LevelType.Boss, "BossRunUp", "BossWallRun", "BossArena"),
 
             F(LevelType.Normal, "EasyWallRun", "MediumClimb", "EasyGems", "MediumAlley", "EasyRings", "MediumSteps"),
             F(LevelType.Normal, "MediumAlley", "HardTowers", "EasyRings", "MediumClimb", "EasyGems", "HardSlalom"),
@@ -35,7 +35,7 @@ public static class LevelCatalog
             F(LevelType.Giant, "GiantMedium", "GiantEasy", "GiantMedium", "GiantMedium", "GiantEasy", "GiantMedium"),
             F(LevelType.Normal, "HardHigh", "MediumAlley", "HardTowers", "EasyGems", "HardSlalom", "MediumSteps", "EasyRings"),
             F(LevelType.Normal, "HardSlalom", "MediumSteps", "HardHigh", "MediumClimb", "HardTowers", "MediumAlley", "EasyGems"),
-            F(LevelType.Normal, "HardTowers", "HardSlalom", "MediumAlley", "HardHigh", "MediumSteps", "HardSlalom", "EasyRings"),
+            F(LevelType.Boss, "BossWallRun", "BossRunUp", "BossWallRun", "BossArena"),
         };
         RandomLevelDefinition R(LevelType type, params E[] d) => new() { m_levelType = type, Segments = [.. d] };
         var randomLevels = new List<RandomLevelDefinition>
@@ -46,7 +46,7 @@ public static class LevelCatalog
             R(LevelType.Giant, E.Easy, E.Medium, E.Easy, E.Medium, E.Easy, E.Medium),
             R(LevelType.Normal, E.Hard, E.Medium, E.Hard, E.Easy, E.Hard, E.Medium),
             R(LevelType.Normal, E.Medium, E.Hard, E.Hard, E.Medium, E.Hard, E.Easy),
-            R(LevelType.Normal, E.Hard, E.Hard, E.Medium, E.Hard, E.Easy, E.Hard, E.Medium),
+            R(LevelType.Boss, E.Easy, E.Easy, E.Medium),
         };
         return (fixedLevels, randomLevels);
     }

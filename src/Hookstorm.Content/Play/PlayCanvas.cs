@@ -85,6 +85,7 @@ public static class PlayCanvas
         screens.menuButtons.AddRange(menuButtons);
         SwingPromptBuilder.Build(root.transform);
         ComboPopupBuilder.Build(root.transform);
+        BossScreens.Build(root.transform);
 
         screens.exitPanel = ExitPanel(root, controls);
         Notice(root.transform);

@@ -81,7 +81,7 @@ public static class PlayScene
         levels.rescuedCivilians = PlayAssets.Int(PlayAssets.RescuedCivilians);
         levels.LongStartLevelSegment = TrackBuilder.LongStart();
         levels.ShortStartLevelSegment = TrackBuilder.ShortStart();
-        levels.allLevelSegments = [.. TrackBuilder.Normals(), .. TrackBuilder.Giants()];
+        levels.allLevelSegments = [.. TrackBuilder.Normals(), .. TrackBuilder.Giants(), .. TrackBuilder.Bosses()];
         (levels.FixedLevels, levels.RandomLevels) = LevelCatalog.Build(levels.allLevelSegments);
         levels.levelsPerWorld = LevelCatalog.LevelsPerWorld;
         levels.LoopedLevelCount = LevelCatalog.LoopedLevelCount;

@@ -21,19 +21,19 @@ internal static class TitanAnimation
     /// <summary>A pose: the bone's local euler angles at phase u (0 to 1) of the clip.</summary>
     private delegate Vector3 Pose(string bone, float u);
 
-    public static AnimatorController Controller(TitanKind kind, TitanShape s)
-    {
-        string name = "Titan " + kind;
-        return Assets.Find<AnimatorController>(name) ?? Assets.Create<AnimatorController>(name, c => Author(c, kind, s));
-    }
+    public static AnimatorController Controller(TitanKind kind, TitanShape s) => Controller("Titan " + kind, s);
+
+    /// <summary>The controller of a titan on its own proportions and idles (a boss), kept by <paramref name="name"/>.</summary>
+    public static AnimatorController Controller(string name, TitanShape s) =>
+        Assets.Find<AnimatorController>(name) ?? Assets.Create<AnimatorController>(name, c => Author(c, name, s));
 
     public static string StateOf(TitanIdle idle) => idle.ToString();
 
-    private static void Author(AnimatorController c, TitanKind kind, TitanShape s)
+    private static void Author(AnimatorController c, string name, TitanShape s)
     {
         c.AddParameter(RandomParameter, AnimatorControllerParameterType.Float, 0.5f);
         var layer = c.AddLayer("Base");
-        string prefix = "Titan " + kind + " ";
+        string prefix = name + " ";
         var idle = layer.AddState(IdleState, Clip(prefix + IdleState, s.Breath, true, s, (b, u) => Breathe(b, u, s)));
         layer.defaultState = IdleState;
         var (first, second) = s.Idles;

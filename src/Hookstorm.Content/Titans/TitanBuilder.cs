@@ -14,7 +14,8 @@ internal static partial class TitanBuilder
     private static readonly Color Eye = new(0.12f, 0.08f, 0.06f, 1f);
     private static readonly Color Teeth = new(0.95f, 0.92f, 0.82f, 1f);
 
-    public static void Build(GameObject root, TitanKind kind, TitanShape s)
+    /// <summary>Builds a titan of <paramref name="kind"/> on <paramref name="root"/>; <paramref name="controllerName"/> names its own animator controller (a boss's proportions).</summary>
+    public static void Build(GameObject root, TitanKind kind, TitanShape s, string? controllerName = null)
     {
         root.layer = Layers.Enemy;
         float h = s.Height;
@@ -71,7 +72,7 @@ internal static partial class TitanBuilder
 
         Ragdoll(bones, h);
         var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = TitanAnimation.Controller(kind, s);
+        animator.runtimeAnimatorController = controllerName is null ? TitanAnimation.Controller(kind, s) : TitanAnimation.Controller(controllerName, s);
         var cut = root.AddComponent<CuttableCharacter>();
         cut.rootBone = hips;
         cut.bones = bones;

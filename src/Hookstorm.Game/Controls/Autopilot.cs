@@ -9,7 +9,8 @@ namespace Hookstorm.Controls;
 /// Plays the levels through the same values the controls write: it holds the hook flag to launch and swing,
 /// lets go when a swing has run its full length (taking the boost) and fires again in the air, and steers
 /// the stick toward the middle of the canyon or the next gems; near a titan it steers for its "Kill" spot and
-/// times its holds to meet the spot's height. It taps through the menu and the result panels, and quits after
+/// times its holds to meet the spot's height; in a boss duel it slices the boss with strokes across its body.
+/// It taps through the menu and the result panels, and quits after
 /// <see cref="levelsToPlay"/> won levels (0 = never), logging each level's time, build cost, titans and knock-backs.
 /// </summary>
 public sealed partial class Autopilot : Behaviour
@@ -133,6 +134,10 @@ public sealed partial class Autopilot : Behaviour
         }
         _wasSwinging = hero.isSwinging;
         CountKnocks(hero);
+        if (SliceBoss(hero))
+        {
+            return;
+        }
         if (hero.isKilling)
         {
             // The kill section flies the hero; the pilot holds nothing until it gives the hero back.

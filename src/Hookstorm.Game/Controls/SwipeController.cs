@@ -9,7 +9,8 @@ namespace Hookstorm.Controls;
 /// <see cref="TurnRadians"/>, or the finger lifts) each crossed mesh is cut by <see cref="MeshSlicer"/> with the
 /// plane through its crossing point that holds the stroke, as drawn on the screen, and the camera's view
 /// direction. The finger reports come from <see cref="FingerEvents"/>; which one feeds the controller is scene
-/// data. The pieces stay where they were cut until <see cref="DestroyElements"/> throws them away.
+/// data; a disabled controller ignores them (it is enabled only while a boss can be sliced). The pieces stay where
+/// they were cut until <see cref="DestroyElements"/> throws them away.
 /// </summary>
 public sealed class SwipeController : Behaviour
 {
@@ -59,7 +60,7 @@ public sealed class SwipeController : Behaviour
     public void OnFingerDown(Finger finger)
     {
         ArgumentNullException.ThrowIfNull(finger);
-        if (Camera.main is null)
+        if (!isActiveAndEnabled || Camera.main is null)
         {
             return;
         }
@@ -71,7 +72,7 @@ public sealed class SwipeController : Behaviour
     {
         ArgumentNullException.ThrowIfNull(finger);
         var cam = Camera.main;
-        if (cam is null)
+        if (!isActiveAndEnabled || cam is null)
         {
             return;
         }
@@ -104,7 +105,7 @@ public sealed class SwipeController : Behaviour
     public void OnFingerUp(Finger finger)
     {
         ArgumentNullException.ThrowIfNull(finger);
-        if (Camera.main is { } cam)
+        if (isActiveAndEnabled && Camera.main is { } cam)
         {
             Cut(cam, startPos, finger.lastScreenPosition);
         }

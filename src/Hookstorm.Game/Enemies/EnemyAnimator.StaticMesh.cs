@@ -52,7 +52,8 @@ public sealed partial class EnemyAnimator
         body.drag = StaticMeshDrag;
         body.angularDrag = StaticMeshAngularDrag;
 
-        var pivot = new GameObject(CameraPivotName);
+        // A boss authored with its own pivot keeps that one (the duel frames the first it finds), moved to the centre.
+        var pivot = transform.Find(CameraPivotName)?.gameObject ?? new GameObject(CameraPivotName);
         pivot.transform.SetParent(transform, false);
         pivot.transform.position = skinned.bounds.center;
 

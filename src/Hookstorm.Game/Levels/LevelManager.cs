@@ -454,6 +454,10 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         }
         gameWin = false;
         StartCoroutine(ReleasePlayerNextFrame());
+        if (IsBossLevel)
+        {
+            UIManager.Instance?.ShowUI(UIManager.BossMessage);
+        }
     }
 
     private IEnumerator ReleasePlayerNextFrame()

@@ -128,6 +128,7 @@ public partial class PlayerControllerMain : PlayerController
 
     protected override void OnDestroy()
     {
+        AbortBossDuel();
         base.OnDestroy();
         UnsubscribeInput();
         if (odmController is not null)
@@ -226,6 +227,7 @@ public partial class PlayerControllerMain : PlayerController
 
     public override void Reset()
     {
+        AbortBossDuel();
         base.Reset();
         isCloseToFloor = false;
         SetSwing(false);

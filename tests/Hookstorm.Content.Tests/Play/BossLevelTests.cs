@@ -1,0 +1,107 @@
+using Hookstorm.Content.Play;
+using Hookstorm.Content.Scenes;
+using Hookstorm.Content.Titans;
+using Hookstorm.Controls;
+using Hookstorm.Enemies;
+using Hookstorm.Levels;
+using Hookstorm.Player;
+using Hookstorm.Toolkit;
+
+namespace Hookstorm.Content.Tests.Play;
+
+public sealed class BossLevelTests
+{
+    [Fact]
+    public void Slot_six_of_every_world_and_of_the_random_loop_is_a_boss_level_whose_only_titan_is_the_boss()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        LevelSegment[] segments = [.. TrackBuilder.Normals(), .. TrackBuilder.Giants(), .. TrackBuilder.Bosses()];
+        var (fixedLevels, randomLevels) = LevelCatalog.Build(segments);
+        for (int i = 0; i < fixedLevels.Count; i++)
+        {
+            bool boss = i % LevelCatalog.LevelsPerWorld == LevelManager.BossLevelIndex;
+            Assert.Equal(boss, fixedLevels[i].levelType == LevelType.Boss);
+            if (boss)
+            {
+                Assert.Equal("SegmentBossArena", fixedLevels[i].Segments[^1].gameObject.name);
+                Assert.All(fixedLevels[i].Segments, s => Assert.Empty(s.gameObject.GetComponentsInChildren<RandomEnemySpawner>(true)));
+            }
+        }
+        var loopBoss = randomLevels[LevelManager.BossLevelIndex];
+        Assert.Equal(LevelType.Boss, loopBoss.levelType);
+        // Every difficulty the random boss level asks for has a boss segment.
+        Assert.All(loopBoss.Segments, d => Assert.Contains(segments, s => s.type == LevelType.Boss && s.difficulty == d));
+        Assert.Single(segments, s => s.gameObject.GetComponentInChildren<BossSpawner>(true) is not null);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_world_s_boss_is_taller_than_any_titan_and_freezes_its_skinned_pose_into_a_whole_sliceable_copy(int world)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var boss = Object.Instantiate(BossBuilder.Template(world));
+        rt.Loop.Run(2, 1f / 60f);
+        var enemy = boss.GetComponentInChildren<EnemyAnimator>()!;
+        var skin = boss.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        Assert.True(BossBuilder.HeightOf(world) > TitanCatalog.Kinds.Max(TitanCatalog.HeightOf) * 1.3f);
+        Assert.NotNull(enemy.GetComponent<BossLife>());
+        Assert.NotNull(boss.GetComponentInChildren<BossTrigger>());
+        Assert.Null(boss.GetComponentInChildren<EnemyController>());
+        Assert.True(skin.bounds.size.Y > BossBuilder.HeightOf(world) * 0.9f);
+
+        var copy = enemy.GenerateStaticMesh()!;
+
+        Assert.Equal(skin.sharedMesh!.vertexCount, copy.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount);
+        var copyBounds = copy.GetComponent<MeshRenderer>()!.bounds;
+        Assert.True(Vector3.Distance(skin.bounds.center, copyBounds.center) < 0.5f);
+        Assert.False(skin.gameObject.activeSelf);
+        Assert.NotNull(copy.GetComponent<Sliceable>());
+        var pivot = enemy.transform.FindDeepChild(EnemyAnimator.CameraPivotName)!;
+        Assert.Single(enemy.GetComponentsInChildren<Transform>(true), t => t.name == EnemyAnimator.CameraPivotName);
+        Assert.True(copyBounds.Contains(pivot.position));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void The_autopilot_reaches_the_first_boss_slices_it_in_the_duel_and_wins_with_time_given_back(int seed)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = seed });
+        Screen.SetSize(540, 960);
+        Preferences.SetInt("CurrentLevel", LevelManager.BossLevelIndex);
+        ContentCatalog.Install(rt, new ContentOptions { Autoplay = true });
+        SceneManager.LoadScene(GameScene.Name);
+        Autopilot? pilot = null;
+        bool duel = false, frozen = false, slowed = false, restored = false;
+        int pieces = 0;
+        for (int frames = 0; frames < 60 * 60 && (pilot is null || pilot.LevelsWon < 1); frames++)
+        {
+            rt.Loop.Tick(1f / 60f);
+            pilot ??= Object.FindFirstObjectByType<Autopilot>();
+            if (LevelManager.Instance?.player is PlayerControllerMain { InBossDuel: true } hero)
+            {
+                duel = true;
+                frozen |= Time.timeScale == 0f && Time.fixedDeltaTime == PlayerControllerMain.DuelFixedStep;
+                slowed |= Time.timeScale == PlayerControllerMain.DuelSlowMotion;
+                pieces = Math.Max(pieces, hero.swipeController!.generatedParts.Count);
+            }
+            else if (duel && !restored)
+            {
+                // The frame the duel gives play back (the win's celebration may slow time itself later).
+                restored = Time.timeScale == 1f && Time.fixedDeltaTime == PlayerControllerMain.NormalFixedStep
+                    && Time.maximumDeltaTime == PlayerControllerMain.NormalMaximumDeltaTime;
+                Assert.True(restored);
+            }
+        }
+        var levels = LevelManager.Instance!;
+        Assert.Equal(1, pilot!.LevelsWon);
+        Assert.True(levels.IsBossLevel);
+        Assert.True(duel && frozen && slowed);
+        Assert.True(pieces >= 4, $"{pieces} pieces");
+        Assert.Equal(1, levels.KilledTitansData!.Value);
+        Assert.True(restored);
+        Assert.True(Hookstorm.Data.SaveData.GetBool(Hookstorm.Data.PersistedKeys.GiantCutTutorialPassed, false));
+    }
+}
