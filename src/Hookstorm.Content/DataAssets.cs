@@ -13,8 +13,8 @@ public static class DataAssets
     public const string CurrentEnemyHitPoints = "CurrentEnemyHitPoints";
     public const string SliceTimer = "SliceTimer";
     public const string IncremetalReactionSpeedValue = "IncremetalReactionSpeedValue";
-    public const string SuperSaiyanUnlocked = "SuperSaiyanUnlocked";
-    public const string PowerUps = "PowerUps";
+    public const string SuperSaiyanUnlocked = Hookstorm.Collection.PowerUps.UnlockedData;
+    public const string PowerUps = Hookstorm.Collection.PowerUps.StockData;
     public const string IncrementalDamageStep = "IncrementalDamageStep";
     public const string DamageFakeValue = "DamageFakeValue";
 

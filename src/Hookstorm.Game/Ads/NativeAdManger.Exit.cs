@@ -55,6 +55,35 @@ public sealed partial class NativeAdManger
         CloseNativeAd();
     }
 
+    /// <summary>
+    /// The global time scale saved while the exit panel shows; −1 when nothing is saved. The panel keeps it: this
+    /// reads and writes the panel's (1 while there is no panel).
+    /// </summary>
+    public float m_timeScale
+    {
+        get => FindExitPanel() is { } panel ? panel.m_timeScale : 1f;
+        set
+        {
+            if (FindExitPanel() is { } panel)
+            {
+                panel.m_timeScale = value;
+            }
+        }
+    }
+
+    /// <summary>Whether the hero's swipe input was enabled when the exit panel opened (the panel's record).</summary>
+    public bool enableSwip
+    {
+        get => FindExitPanel() is { } panel && panel.enableSwip;
+        set
+        {
+            if (FindExitPanel() is { } panel)
+            {
+                panel.enableSwip = value;
+            }
+        }
+    }
+
     /// <summary>The exit panel's continue: hides it and gives back the time scale and the hero's controls.</summary>
     public void OnCloseExit() => FindExitPanel()?.OnCloseExit();
 

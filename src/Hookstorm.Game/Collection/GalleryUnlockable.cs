@@ -36,7 +36,7 @@ public class GalleryUnlockable : Unlockable
         }
     }
 
-    /// <summary>The item's own price when it overrides its rarity's, else the rarity's price (0 without a gallery).</summary>
+    /// <summary>The item's own price when it overrides its rarity's, else the rarity's price (its own without a gallery or that rarity).</summary>
     public int Price
     {
         get

@@ -1,4 +1,5 @@
 using Hookstorm.Ads;
+using Hookstorm.Data;
 using Hookstorm.Levels;
 using Hookstorm.Player;
 using Velmora.Internal.DataBank;
@@ -14,6 +15,20 @@ public static class PowerUps
     /// <summary>Named channels carrying <see cref="SuperSaiyan"/>.</summary>
     public const string PowerUpUsedEvent = "PowerUpUsed";
     public const string RVWatchedEvent = "RVWatched";
+
+    /// <summary>The shared values' names: the boost unlocked, and the stock of boosts.</summary>
+    public const string UnlockedData = "SuperSaiyanUnlocked";
+    public const string StockData = "PowerUps";
+
+    /// <summary>The value of <paramref name="name"/> held by the data manager, else the loaded asset of that name, or none.</summary>
+    public static T? Named<T>(string name) where T : DataBank
+    {
+        if (DataManager.Instance is { } data && data.DataDictionary.TryGetValue(name, out var held))
+        {
+            return held as T;
+        }
+        return Hookstorm.Engine.Assets.Assets.Find<T>(name);
+    }
 
     /// <summary>The rewarded-video placement of the boost.</summary>
     public const string VideoPlacement = "buff_mfzs";

@@ -2,7 +2,11 @@ using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Collection;
 
-/// <summary>The boost's unlock popup: its button unlocks the boost with one in stock and closes the popup.</summary>
+/// <summary>
+/// The boost's unlock popup: its button unlocks the boost with one in stock and closes the popup. Unbound values
+/// are the shared "SuperSaiyanUnlocked" and "PowerUps", reached by name through the data manager (else the
+/// assets of those names).
+/// </summary>
 public sealed class UIPowerUpPopup : Behaviour
 {
     public BoolData? superSaiyanUnlocked;
@@ -13,13 +17,15 @@ public sealed class UIPowerUpPopup : Behaviour
 
     public void GivePowerup()
     {
-        if (superSaiyanUnlocked is not null)
+        var unlocked = superSaiyanUnlocked ?? PowerUps.Named<BoolData>(PowerUps.UnlockedData);
+        if (unlocked is not null)
         {
-            superSaiyanUnlocked.Value = true;
+            unlocked.Value = true;
         }
-        if (powerupsAvailable is not null)
+        var stock = powerupsAvailable ?? PowerUps.Named<IntData>(PowerUps.StockData);
+        if (stock is not null)
         {
-            powerupsAvailable.Value = 1;
+            stock.Value = 1;
         }
         gameObject.SetActive(false);
     }

@@ -5,7 +5,7 @@ namespace Hookstorm.Economy;
 
 /// <summary>
 /// A text showing an integer value plus <see cref="offset"/>, in the format its text held at creation
-/// ("{0}" stands for the number), optionally counting up to a new value over <see cref="animateDuration"/>.
+/// ("{0}" stands for the number), optionally counting up to a new value over <see cref="animateDuration"/> (game time, the default ease).
 /// </summary>
 public sealed class IntDataText : Behaviour
 {
@@ -82,7 +82,7 @@ public sealed class IntDataText : Behaviour
         float t = 0f;
         while (t < duration)
         {
-            Show((int)MathF.Round(Mathf.Lerp(from, to, t / duration)));
+            Show((int)MathF.Round(DOVirtual.EasedValue(from, to, t / duration, DOTween.defaultEaseType)));
             yield return null;
             t += Time.deltaTime;
         }

@@ -81,12 +81,6 @@ public abstract class IncrementalData<TDataValue, TValue> : IncrementalDataBase
         _ => default,
     };
 
-    /// <summary><see cref="baseValue"/> with <see cref="ApplyValueAddStep"/> applied <paramref name="step"/> times.</summary>
-    public abstract TValue GetValueAddAtStep(int step);
-
-    /// <summary><see cref="baseValue"/> with <see cref="ApplyValueMultiplyStep"/> applied <paramref name="step"/> times.</summary>
-    public abstract TValue GetValueMultiplyAtStep(int step);
-
     public override void Initialize(IncrementalParams incrementalParams)
     {
         base.Initialize(incrementalParams);
@@ -123,6 +117,12 @@ public abstract class IncrementalData<TDataValue, TValue> : IncrementalDataBase
     public abstract TValue ApplyValueMultiplyStep(TValue v);
 
     public abstract TValue GetValueGap(TValue current, TValue next);
+
+    /// <summary><see cref="baseValue"/> with <see cref="ApplyValueAddStep"/> applied <paramref name="step"/> times.</summary>
+    public abstract TValue GetValueAddAtStep(int step);
+
+    /// <summary><see cref="baseValue"/> with <see cref="ApplyValueMultiplyStep"/> applied <paramref name="step"/> times.</summary>
+    public abstract TValue GetValueMultiplyAtStep(int step);
 
     private void OnStepChanged(int step) => UpdateValue();
 }

@@ -13,11 +13,31 @@ public sealed class IncrementalDataFloat : IncrementalData<FloatData, float>
 
     public override float ApplyValueMultiplyStep(float v) => valueStepMultiplier * v;
 
-    public override float GetValueAddAtStep(int step) => baseValue + valueStepAdd * Math.Max(step, 0);
+    public override float GetValueAddAtStep(int step) => Repeat(multiply: false, step);
 
-    public override float GetValueMultiplyAtStep(int step) => baseValue * MathF.Pow(valueStepMultiplier, Math.Max(step, 0));
+    public override float GetValueMultiplyAtStep(int step) => Repeat(multiply: true, step);
 
     public override float GetValueGap(float current, float next) => next - current;
+
+    /// <summary>
+    /// <see cref="IncrementalData{TDataValue, TValue}.baseValue"/> with the add or multiply step applied
+    /// <paramref name="step"/> times, one step at a time as purchases make it (a closed form rounds differently);
+    /// stops early once a step no longer changes the value.
+    /// </summary>
+    private float Repeat(bool multiply, int step)
+    {
+        float v = baseValue;
+        for (int i = 0; i < step; i++)
+        {
+            float next = multiply ? ApplyValueMultiplyStep(v) : ApplyValueAddStep(v);
+            if (next.Equals(v))
+            {
+                break;
+            }
+            v = next;
+        }
+        return v;
+    }
 
     public override string GetFormattedValue() =>
         string.Format(CultureInfo.InvariantCulture, valueFormat, Value.ToString(precisionFormat, CultureInfo.InvariantCulture));

@@ -101,4 +101,45 @@ public sealed class PowerUpTests
         menu.GivePowerUp();
         Assert.Equal(after, s.Stock.Value);
     }
+
+    public enum Binding
+    {
+        Fields,
+        DataManager,
+        AssetName,
+    }
+
+    [Theory]
+    // The popup's values are bound, or else the shared ones found by name.
+    [InlineData(Binding.Fields)]
+    [InlineData(Binding.DataManager)]
+    [InlineData(Binding.AssetName)]
+    public void The_unlock_popup_unlocks_the_boost_with_one_in_stock_and_closes(Binding binding)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var unlocked = Assets.Create<BoolData>(binding == Binding.DataManager ? "HeldUnlocked" : "SuperSaiyanUnlocked");
+        var stock = Assets.Create<IntData>(binding == Binding.DataManager ? "HeldStock" : "PowerUps");
+        stock.Value = 5;
+        if (binding == Binding.DataManager)
+        {
+            var held = new GameObject("Data");
+            held.SetActive(false);
+            var data = held.AddComponent<Hookstorm.Data.DataManager>();
+            unlocked.name = "SuperSaiyanUnlocked";
+            stock.name = "PowerUps";
+            data.Datas = [unlocked, stock];
+            held.SetActive(true);
+        }
+        var popup = new GameObject("Popup").AddComponent<UIPowerUpPopup>();
+        if (binding == Binding.Fields)
+        {
+            popup.superSaiyanUnlocked = unlocked;
+            popup.powerupsAvailable = stock;
+        }
+
+        popup.GivePowerup();
+
+        Assert.Equal((true, 1), (unlocked.Value, stock.Value));
+        Assert.False(popup.gameObject.activeSelf);
+    }
 }
