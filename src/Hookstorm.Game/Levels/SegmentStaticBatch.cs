@@ -1,17 +1,17 @@
 namespace Hookstorm.Levels;
 
 /// <summary>
-/// Draws a segment's plain scenery in few draws. A segment is built once and never moves, so once the level
-/// has started (after walls, floors and environment places have taken the world's look) the direct children
+/// Draws a segment's plain scenery in few draws. A segment is built once and never moves, so once its pieces
+/// have their looks (walls, floors and environment places take the world's as they start) the direct children
 /// that hold nothing but a mesh (no collider, no behaviour, no children) are merged into one mesh per material,
 /// shadow and fade setting and side of the track, and their own renderers are switched off; everything else is
-/// left as it is. The merge is done in the segment's second late update: pieces destroyed in its first frame
-/// (removed at spawn) are gone by then.
+/// left as it is. The merge is done in the late update of the frame the segment was built in, so its cost is
+/// part of the level's build.
 /// <para>
 /// The sides are kept apart because the near-camera fade works on a renderer's whole box: a merged box reaching
 /// across the corridor the camera flies in would fade whole. Pieces that cross the track's middle are merged
 /// only when they never fade. When the world's look changes (environment places are replaced), the pieces are
-/// given back their renderers and merged again a frame later, for the same reason.
+/// given back their renderers and merged again a frame later, once the replaced pieces are gone.
 /// </para>
 /// </summary>
 public sealed class SegmentStaticBatch : Behaviour
@@ -30,9 +30,9 @@ public sealed class SegmentStaticBatch : Behaviour
     private MaterialManager? _manager;
     private Action? _rebatch;
 
-    // Late updates to let pass before merging: pieces destroyed in the frame that built or changed the segment
-    // are still alive until that frame ends.
-    private int _wait = 1;
+    // Late updates to let pass before merging again after a change of look: the replaced pieces are still
+    // alive until the end of the frame that replaced them.
+    private int _wait;
 
     /// <summary>The renderers now drawn through a merged mesh.</summary>
     public IReadOnlyList<MeshRenderer> mergedRenderers => _merged;

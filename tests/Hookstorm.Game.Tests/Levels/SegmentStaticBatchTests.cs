@@ -73,7 +73,6 @@ public sealed class SegmentStaticBatchTests
 
         segment.SetActive(true);
         rt.Loop.Tick(1f / 60f);
-        rt.Loop.Tick(1f / 60f);
 
         var batches = Enumerable.Range(0, t.childCount).Select(t.GetChild).Where(c => c.gameObject.name == SegmentStaticBatch.BatchName).ToList();
         Assert.Equal(3, batches.Count);
@@ -127,7 +126,6 @@ public sealed class SegmentStaticBatchTests
         }
         f.Begin(rt);
         segment.SetActive(true);
-        rt.Loop.Tick(1f / 60f);
         rt.Loop.Tick(1f / 60f);
         var first = Assert.Single(Drawn(segment));
         Assert.Equal(SegmentStaticBatch.BatchName, first.gameObject.name);
