@@ -7,7 +7,9 @@ namespace Hookstorm.Desktop;
 /// Frame figures for <c>--stats</c>: the engine tick alone and, in a window, the whole frame (tick, drawing
 /// and the buffer swap), the bytes the main thread allocated, and what the renderer drew. The first frames
 /// warm up the JIT and caches and are left out. Memory is fixed whatever the number of frames: times go
-/// into histograms (the p99 is read from them to within a bucket), everything else into sums.
+/// into histograms (the p99 is read from them to within a bucket), everything else into sums. Frames the game
+/// marks as building (<see cref="Hookstorm.Engine.Diagnostics.BuildFrames"/>) are also summed apart, so that the
+/// garbage of steady play and the cost of each level build can be read separately.
 /// </summary>
 internal sealed class FrameStats(int warmUpFrames)
 {
@@ -18,6 +20,12 @@ internal sealed class FrameStats(int warmUpFrames)
     private double _worstTick;
     private int _quietFrames;
     private long _draws, _triangles, _culled;
+    private long _buildAllocated;
+    private long _mostInPlay;
+    private int _buildFrames;
+    private int _builds;
+    private int _quietPlayFrames;
+    private bool _lastWasBuild;
     private int _frames;
     private int _recorded;
     private long _wallStart;
@@ -25,7 +33,11 @@ internal sealed class FrameStats(int warmUpFrames)
 
     public int Frames => _frames;
 
-    public void Record(double tickMs, double frameMs, long allocatedBytes, int draws = 0, int triangles = 0, int culled = 0)
+    /// <summary>
+    /// One frame's figures; <paramref name="build"/> says it built a level (or its hero) rather than played it,
+    /// and marked frames in a row count as one build.
+    /// </summary>
+    public void Record(double tickMs, double frameMs, long allocatedBytes, int draws = 0, int triangles = 0, int culled = 0, bool build = false)
     {
         _frames++;
         if (_frames <= warmUpFrames || _wallStart == 0)
@@ -47,6 +59,18 @@ internal sealed class FrameStats(int warmUpFrames)
         _draws += draws;
         _triangles += triangles;
         _culled += culled;
+        if (build)
+        {
+            _builds += _lastWasBuild ? 0 : 1;
+            _buildFrames++;
+            _buildAllocated += allocatedBytes;
+        }
+        else
+        {
+            _mostInPlay = Math.Max(_mostInPlay, allocatedBytes);
+            _quietPlayFrames += allocatedBytes == 0 ? 1 : 0;
+        }
+        _lastWasBuild = build;
         _wallEnd = Stopwatch.GetTimestamp();
     }
 
@@ -72,6 +96,12 @@ internal sealed class FrameStats(int warmUpFrames)
         }
         output.WriteLine(string.Create(c,
             $"allocated: {(double)_allocated / _recorded:0.0} bytes per frame; {100.0 * _quietFrames / _recorded:0.0}% of frames allocated nothing; most in one frame {_mostAllocated} bytes"));
+        if (_builds > 0)
+        {
+            int play = _recorded - _buildFrames;
+            output.WriteLine(string.Create(c,
+                $"allocated in play: {(play > 0 ? (double)(_allocated - _buildAllocated) / play : 0):0.0} bytes per frame over {play} frames ({(play > 0 ? 100.0 * _quietPlayFrames / play : 0):0.0}% nothing, most in one frame {_mostInPlay} bytes); level builds: {_builds} in {_buildFrames} frames, {_buildAllocated / 1024.0 / _builds:0} KB each"));
+        }
     }
 
     /// <summary>

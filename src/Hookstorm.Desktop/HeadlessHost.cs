@@ -27,7 +27,7 @@ internal static class HeadlessHost
             long start = Stopwatch.GetTimestamp();
             loop.Tick(Delta);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            stats.Record(ms, ms, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            stats.Record(ms, ms, GC.GetAllocatedBytesForCurrentThread() - bytes, build: BuildFrames.Take());
         }
         if (!Application.quitRequested)
         {

@@ -139,7 +139,7 @@ internal static class WindowHost
             {
                 // The whole frame: tick, drawing and EndDrawing, where the buffer swap (and a cap's wait) happens.
                 stats.Record(Ms(ticked - start + ended - endStart), Ms(ended - start), GC.GetAllocatedBytesForCurrentThread() - bytes,
-                    world.Draws, world.Triangles, world.Culled);
+                    world.Draws, world.Triangles, world.Culled, BuildFrames.Take());
             }
             if (last)
             {

@@ -61,4 +61,26 @@ public sealed class FrameFiguresTests
         Assert.Contains("10.0 draws, 300 triangles, 5.0 renderers culled", text.ToString(), StringComparison.Ordinal);
         Assert.Contains("32.0 bytes per frame; 50.0% of frames allocated nothing", text.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Build_frames_are_reported_apart_from_play_and_a_run_of_them_is_one_build()
+    {
+        var stats = new FrameStats(warmUpFrames: 0);
+        // 10 play frames of 50 B, a build over two frames, 10 quiet play frames, a one-frame build.
+        for (int i = 0; i < 10; i++)
+        {
+            stats.Record(0.5, 0.5, allocatedBytes: 50);
+        }
+        stats.Record(5, 5, allocatedBytes: 1024 * 1024, build: true);
+        stats.Record(5, 5, allocatedBytes: 1024 * 1024, build: true);
+        for (int i = 0; i < 10; i++)
+        {
+            stats.Record(0.5, 0.5, allocatedBytes: 0);
+        }
+        stats.Record(5, 5, allocatedBytes: 1024 * 1024, build: true);
+        var text = new StringWriter();
+        stats.Print(text, rendered: false);
+        Assert.Contains("allocated in play: 25.0 bytes per frame over 20 frames (50.0% nothing, most in one frame 50 bytes); level builds: 2 in 3 frames, 1536 KB each",
+            text.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -186,6 +186,7 @@ public static partial class TrackBuilder
     /// </summary>
     public static GameObject Finish() => Templates.GetOrBuild("Finish", root =>
     {
+        root.AddComponent<SegmentStaticBatch>();
         Floors(root.transform, 0f, 600f);
         var arch = new List<(Mesh, Matrix4x4)>();
         for (int s = -1; s <= 1; s += 2)
@@ -211,6 +212,7 @@ public static partial class TrackBuilder
             var segment = go.AddComponent<LevelSegment>();
             segment.type = type;
             segment.difficulty = difficulty;
+            go.AddComponent<SegmentStaticBatch>();
             new GameObject(LevelSegment.StartPivotName, go.transform).transform.localPosition = Vector3.Zero;
             new GameObject(LevelSegment.EndPivotName, go.transform).transform.localPosition = new Vector3(0f, 0f, length);
             Floors(go.transform, 0f, length);

@@ -340,20 +340,30 @@ internal sealed class ObjectSystem
     {
         var list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<GameObject>(16);
         CollectAll(go, list);
+        // As when a hierarchy is switched off: the whole subtree is inactive before the first OnDisable, so that
+        // nothing a parent's component does on leaving (a body handing its colliders on) reaches into children
+        // that are about to go too.
+        var live = _spareLists.Count > 0 ? _spareLists.Pop() : new List<GameObject>(16);
         foreach (var g in list)
         {
             if (g.activeInHierarchy)
             {
+                live.Add(g);
                 g.SetActiveInHierarchyFlag(false);
-                Runtime.Routines.StopAllOn(g);
-                var components = Snapshot(g);
-                foreach (var c in components)
-                {
-                    Deactivate(c);
-                }
-                Release(components);
             }
         }
+        foreach (var g in live)
+        {
+            Runtime.Routines.StopAllOn(g);
+            var components = Snapshot(g);
+            foreach (var c in components)
+            {
+                Deactivate(c);
+            }
+            Release(components);
+        }
+        live.Clear();
+        _spareLists.Push(live);
         foreach (var g in list)
         {
             var components = Snapshot(g);

@@ -54,8 +54,13 @@ public sealed class MeshCollider : Collider
         // Points relative to the mesh's bounds centre, which is where the body places the shape.
         var source = _sharedMesh!.vertices;
         var c = LocalCenter;
-        var seen = new HashSet<Vector3>();
-        var points = new List<JVector>(source.Length);
+        // The shape copies its points, so the sets that find them are kept for the next hull (a cut builds one
+        // per severed piece in play) instead of growing new ones each time.
+        var seen = t_seen ??= [];
+        var distinct = t_points ??= [];
+        seen.Clear();
+        distinct.Clear();
+        var points = distinct;
         foreach (var v in source)
         {
             var p = (v - c) * scale;
@@ -64,13 +69,22 @@ public sealed class MeshCollider : Collider
                 points.Add(p);
             }
         }
+        seen.Clear();
         if (points.Count > MaxHullPoints)
         {
             points = ExtremePoints(points);
         }
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
-        return owned ? new HullProxy(this, span) : new HullShape(span);
+        var shape = owned ? new HullProxy(this, span) : new HullShape(span);
+        distinct.Clear();
+        return shape;
     }
+
+    [ThreadStatic]
+    private static HashSet<Vector3>? t_seen;
+
+    [ThreadStatic]
+    private static List<JVector>? t_points;
 
     /// <summary>Above this many distinct vertices the hull keeps only the points extreme along a fixed set of directions.</summary>
     internal const int MaxHullPoints = 192;

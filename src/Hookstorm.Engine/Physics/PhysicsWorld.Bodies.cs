@@ -147,10 +147,11 @@ internal sealed partial class PhysicsWorld
         rb.Body = null;
         _moving.Remove(body);
         RemoveBody(body);
-        // Colliders still live fall back to an outer body or become static.
+        // Colliders still live fall back to an outer body or become static; those whose objects are going too
+        // (the body's hierarchy is being switched off or destroyed) are not rebuilt only to be removed.
         foreach (var col in _scratchColliders)
         {
-            if (col.IsLive)
+            if (col.IsLive && col.gameObject.activeInHierarchy)
             {
                 AddCollider(col);
             }

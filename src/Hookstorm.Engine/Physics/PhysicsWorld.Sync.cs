@@ -351,6 +351,11 @@ internal sealed partial class PhysicsWorld : ITransformWatcher
             {
                 // The body stays put: only this shape's box changes. The tree keeps each box enlarged by a
                 // margin and needs telling only when the shape leaves it, as its own update after a step does.
+                // A limb that stays well inside the roomier box it holds keeps that box: nothing to work out.
+                if (shape.StillHeld())
+                {
+                    continue;
+                }
                 shape.UpdateWorldBoundingBox();
                 var box = shape.WorldBoundingBox;
                 if (!tree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(in box))

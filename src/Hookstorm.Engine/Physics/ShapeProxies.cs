@@ -38,6 +38,11 @@ internal sealed class OffsetProxy(Collider owner, RigidBodyShape shape, JVector 
     private JBoundingBox _held;
     private bool _holding;
 
+    // A sphere around the inner shape's own box, in the inner shape's space: found once, the inner shape's
+    // geometry never changes (a new size builds a new proxy).
+    private JVector _innerCentre;
+    private float _innerRadius = -1f;
+
     public Collider Owner { get; } = owner;
 
     /// <summary>
@@ -104,6 +109,37 @@ internal sealed class OffsetProxy(Collider owner, RigidBodyShape shape, JVector 
         box.Max += room;
         _held = box;
         _holding = true;
+    }
+
+    /// <summary>
+    /// Whether the shape, where <see cref="Place"/> last put it on its body, certainly still lies inside the box
+    /// it holds, so that updating its world box would only give that same box again. A sphere around the
+    /// shape's own box is tested, a fraction of the cost of the exact box. Valid while the shape's turn on its
+    /// body is a rotation, as <see cref="Place"/> writes it.
+    /// </summary>
+    public bool StillHeld()
+    {
+        if (!_holding || Slack <= 0f || RigidBody is not { } body)
+        {
+            return false;
+        }
+        var world = WorldBoundingBox;
+        if (world.Min != _held.Min || world.Max != _held.Max)
+        {
+            return false;
+        }
+        if (_innerRadius < 0f)
+        {
+            OriginalShape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var own);
+            _innerCentre = (own.Min + own.Max) * 0.5f;
+            _innerRadius = ((own.Max - own.Min) * 0.5f).Length();
+        }
+        var onBody = Translation + JVector.Transform(_innerCentre, Transformation);
+        var centre = body.Position + JVector.Transform(onBody, body.Orientation);
+        // A hair more than the sphere: the exact box is worked out in other steps and may round differently.
+        float r = _innerRadius + 1e-4f;
+        return centre.X - r >= _held.Min.X && centre.Y - r >= _held.Min.Y && centre.Z - r >= _held.Min.Z
+            && centre.X + r <= _held.Max.X && centre.Y + r <= _held.Max.Y && centre.Z + r <= _held.Max.Z;
     }
 
     private static bool Inside(in JBoundingBox inner, in JBoundingBox outer) =>

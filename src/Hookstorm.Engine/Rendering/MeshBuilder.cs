@@ -136,13 +136,22 @@ public static class MeshBuilder
     public static Mesh Merge(IEnumerable<(Mesh mesh, Matrix4x4 transform)> parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Color>();
-        var triangles = new List<int>();
-        foreach (var (mesh, m) in parts)
+        // Sized once: level builds merge scenery, and growing lists would allocate several times the result.
+        var list = parts as IReadOnlyList<(Mesh mesh, Matrix4x4 transform)> ?? [.. parts];
+        int vertexTotal = 0, indexTotal = 0;
+        for (int p = 0; p < list.Count; p++)
         {
-            int offset = vertices.Count;
+            vertexTotal += list[p].mesh.vertices.Length;
+            indexTotal += list[p].mesh.triangles.Length / 3 * 3;
+        }
+        var vertices = new Vector3[vertexTotal];
+        var normals = new Vector3[vertexTotal];
+        var colors = new Color[vertexTotal];
+        var triangles = new int[indexTotal];
+        int offset = 0, t = 0;
+        for (int p = 0; p < list.Count; p++)
+        {
+            var (mesh, m) = list[p];
             Matrix4x4.Invert(m, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             var src = mesh.vertices;
@@ -150,27 +159,28 @@ public static class MeshBuilder
             var srcColors = mesh.colors;
             for (int i = 0; i < src.Length; i++)
             {
-                vertices.Add(Vector3.Transform(src[i], m));
+                vertices[offset + i] = Vector3.Transform(src[i], m);
                 var n = i < srcNormals.Length ? Vector3.TransformNormal(srcNormals[i], normalMatrix) : Vector3.UnitY;
-                normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY);
-                colors.Add(i < srcColors.Length ? srcColors[i] : Color.white);
+                normals[offset + i] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
+                colors[offset + i] = i < srcColors.Length ? srcColors[i] : Color.white;
             }
             bool mirrored = m.GetDeterminant() < 0f;
             var tris = mesh.triangles;
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
-                triangles.Add(offset + tris[i]);
-                triangles.Add(offset + (mirrored ? tris[i + 2] : tris[i + 1]));
-                triangles.Add(offset + (mirrored ? tris[i + 1] : tris[i + 2]));
+                triangles[t++] = offset + tris[i];
+                triangles[t++] = offset + (mirrored ? tris[i + 2] : tris[i + 1]);
+                triangles[t++] = offset + (mirrored ? tris[i + 1] : tris[i + 2]);
             }
+            offset += src.Length;
         }
         return new Mesh
         {
             name = "Merged",
-            vertices = [.. vertices],
-            normals = [.. normals],
-            colors = [.. colors],
-            triangles = [.. triangles],
+            vertices = vertices,
+            normals = normals,
+            colors = colors,
+            triangles = triangles,
         };
     }
 

@@ -287,6 +287,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         {
             return;
         }
+        Hookstorm.Engine.Diagnostics.BuildFrames.Mark();
         // A boss win still waiting belongs to the level being left; it must not win the one built next.
         if (_pendingWin is not null)
         {
@@ -328,6 +329,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
     internal void BuildLevel()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Hookstorm.Engine.Diagnostics.BuildFrames.Mark();
         while (spawnedBlocks.Count > 0)
         {
             var old = spawnedBlocks.Dequeue();

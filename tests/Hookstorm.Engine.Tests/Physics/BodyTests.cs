@@ -205,6 +205,24 @@ public sealed class BodyTests
         Assert.Equal(5f - MathF.Sqrt(1f - 0.13f), hit.distance, 0.03f);
     }
 
+    [Theory]
+    [InlineData(1f, 0.25f)]
+    [InlineData(0.25f, 1f)]
+    public void Mesh_colliders_built_one_after_another_each_take_only_their_own_points(float first, float second)
+    {
+        // Built in that order, a dense one and a small one; each is hit at its own surface from above.
+        using var rt = NewRuntime();
+        var a = new GameObject("A");
+        a.AddComponent<MeshCollider>().sharedMesh = MeshBuilder.Sphere(first, Color.white, 48, 32);
+        var b = new GameObject("B");
+        b.transform.position = new Vector3(10f, 0f, 0f);
+        b.AddComponent<MeshCollider>().sharedMesh = MeshBuilder.Sphere(second, Color.white, 8, 6);
+        Assert.True(Hookstorm.Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, out var hitA, 10f));
+        Assert.Equal(5f - first, hitA.distance, 0.03f);
+        Assert.True(Hookstorm.Engine.Physics.Physics.Raycast(new Vector3(10f, 5f, 0f), Vector3.down, out var hitB, 10f));
+        Assert.Equal(5f - second, hitB.distance, 0.03f);
+    }
+
     [Fact]
     public void A_convex_mesh_collider_rests_on_its_hull()
     {

@@ -154,6 +154,35 @@ public sealed class SyncTests
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), bounds.extents);
     }
 
+    /// <summary>Moves of an arm a step apart: small ones inside its roomier box, one past it, a turn, one far off.</summary>
+    [Theory]
+    [InlineData(0.02f, 0f)]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0.05f, 30f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(3f, 90f)]
+    public void A_limb_that_keeps_its_box_has_the_box_an_update_would_give(float stride, float turn)
+    {
+        using var rt = NewRuntime();
+        var (_, arm) = Character(kinematic: true);
+        var shape = Assert.IsType<OffsetProxy>(arm.GetComponent<BoxCollider>()!.Shape, exactMatch: false);
+        for (int i = 1; i <= 8; i++)
+        {
+            arm.localPosition = new Vector3(2f + stride * i, 0.01f * i, 0f);
+            arm.localRotation = QuaternionUtil.Euler(0f, turn * i, 0f);
+            // Synced as before a query, without a step (a step also refreshes the boxes of bodies that move).
+            PhysicsApi.SyncTransforms();
+            var kept = shape.WorldBoundingBox;
+            shape.UpdateWorldBoundingBox();
+            Assert.Equal(kept.Min, shape.WorldBoundingBox.Min);
+            Assert.Equal(kept.Max, shape.WorldBoundingBox.Max);
+            var exact = shape.ExactBoundingBox;
+            Assert.Equal(JBoundingBox.ContainmentType.Contains, kept.Contains(in exact));
+        }
+        Assert.True(HitsAt(new Vector3(2f + stride * 8, 0f, 0f), out string name));
+        Assert.Equal("Arm", name);
+    }
+
     public static TheoryData<string> InnerShapes => new() { "box", "sphere", "capsule" };
 
     /// <summary>
