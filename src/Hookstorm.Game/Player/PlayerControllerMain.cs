@@ -171,7 +171,7 @@ public partial class PlayerControllerMain : PlayerController
         }
     }
 
-    public void SetKnocked(bool value)
+    public virtual void SetKnocked(bool value)
     {
         isKnocked = value;
         movingParticles?.Stop();
@@ -240,7 +240,7 @@ public partial class PlayerControllerMain : PlayerController
     }
 
     /// <summary>The game over: the hero lies knocked, the game-over screen shows and the try is counted.</summary>
-    public void SetGameOver()
+    public virtual void SetGameOver()
     {
         SetKnocked(true);
         EventProvider.Invoke(LevelFailEvent);
