@@ -60,6 +60,7 @@ public sealed partial class Autopilot : Behaviour
                     (levels?.CurrentLevel ?? 0) + 1, _levelTime, LevelManager.LastBuildMilliseconds, _swings, _wallTime, _climbTime,
                     Hookstorm.Economy.CurrencyManager.Instance?.GemsCollected.Value ?? 0,
                     levels?.KilledTitansData?.Value ?? 0, levels?.SpawnedTitansData?.Value ?? 0, _knocks));
+                LogTeam();
                 if (levelsToPlay > 0 && _won >= levelsToPlay)
                 {
                     Application.Quit();
