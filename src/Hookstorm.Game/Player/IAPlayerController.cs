@@ -62,8 +62,9 @@ public partial class IAPlayerController : PlayerControllerMain
             own.UnsubscribeInput();
         }
         var mate = copy.AddComponent<IAPlayerController>();
-        if (!mate.IsAlive())
+        if (!mate.IsAlive() || mate.mainPlayerController is null)
         {
+            // It found no hero to follow and is on its way out.
             return null;
         }
         if (own is not null)

@@ -1,0 +1,301 @@
+using Hookstorm.Data;
+using Hookstorm.Game.Tests.Enemies;
+using Hookstorm.Game.Tests.Levels;
+using Hookstorm.Levels;
+using Hookstorm.Player;
+using Velmora.Internal.DataBank;
+using Assets = Hookstorm.Engine.Assets.Assets;
+
+namespace Hookstorm.Game.Tests.Player;
+
+public sealed class TeammateTests
+{
+    private const float Dt = 0.02f;
+
+    private static Runtime NewRuntime() => new(new RuntimeOptions { LogToConsole = false, Seed = 7 });
+
+    /// <summary>A bare runner template: an upright capsule body with a hero component.</summary>
+    private static GameObject Runner()
+    {
+        var runner = GameObject.CreateTemplate("Runner");
+        var rb = runner.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = runner.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        runner.AddComponent<PlayerControllerMain>();
+        return runner;
+    }
+
+    /// <summary>A player spawner whose current player is <paramref name="hero"/>, making teammates from <see cref="Runner"/>.</summary>
+    private static PlayerSpawner Team(PlayerControllerMain hero)
+    {
+        var spawner = new GameObject("Spawner").AddComponent<PlayerSpawner>();
+        spawner.playerTemplate = Runner();
+        spawner.playerInstance = hero.gameObject;
+        spawner.currentPlayer = hero;
+        return spawner;
+    }
+
+    [Theory]
+    // The second slot (|offset| = 5): the hero's speed within 5.5 m, double from 15 m, linear between.
+    [InlineData(0f, 5f, 1f)]
+    [InlineData(5.5f, 5f, 1f)]
+    [InlineData(10.25f, 5f, 1.5f)]
+    [InlineData(15f, 5f, 2f)]
+    [InlineData(20f, 5f, 2f)]
+    // A third-row slot (|offset| = 15): the range is empty, so double only beyond the slack, never slower far away.
+    [InlineData(15.2f, 15f, 1f)]
+    [InlineData(16f, 15f, 2f)]
+    [InlineData(60f, 15f, 2f)]
+    public void The_chase_runs_between_the_heros_speed_and_twice_it_by_the_distance_from_the_slot(float distance, float offsetLength, float factor)
+    {
+        Assert.Equal(factor * 30f, IAPlayerController.ChaseSpeed(distance, offsetLength, 30f), 3);
+    }
+
+    [Theory]
+    // 20 m away: straight at the slot at twice the hero's speed.
+    [InlineData(20f, 40f)]
+    // 0.3 m away would be overshot in one step (20 m/s × 0.02 s = 0.4 m): the raw difference per second.
+    [InlineData(0.3f, 0.3f)]
+    public void A_teammate_chases_its_slot_without_overshooting(float away, float expectedSpeed)
+    {
+        var v = IAPlayerController.ChaseVelocity(new Vector3(0f, 0f, -away), Vector3.Zero, 5f, 20f, Dt);
+        Assert.Equal(expectedSpeed, v.Length(), 3);
+        Assert.True(v.Z > 0f);
+    }
+
+    [Fact]
+    public void An_attached_teammate_left_far_behind_catches_up_at_twice_the_heros_speed()
+    {
+        using var rt = NewRuntime();
+        var hero = new HeroFixture().Hero;
+        var spawner = Team(hero);
+        var mate = spawner.SpawnTeamMates(1)[0];
+        hero.enabled = false;
+        hero.rigidbody!.useGravity = false;
+        hero.rigidbody.velocity = new Vector3(0f, 0f, 10f);
+        mate.transform.position = hero.transform.position + mate.mainPlayerPositionOffset + new Vector3(0f, 0f, -25f);
+        mate.rigidbody!.position = mate.transform.position;
+        rt.Loop.Tick(Dt);
+
+        var v = mate.rigidbody.velocity;
+        Assert.Equal(20f, new Vector3(v.X, 0f, v.Z).Length(), 0);
+        // Near |offset| + 0.5 from its slot it slows to the hero's pace: the gap of 25 m closes to about that.
+        rt.Loop.Run(150, Dt);
+        float gap = Vector3.Distance(mate.SlotPosition, mate.transform.position);
+        Assert.InRange(gap, mate.mainPlayerPositionOffset.Length(), 7.5f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void The_spawner_places_new_teammates_on_its_wedge_and_the_hero_gives_them_growing_rows(int count)
+    {
+        using var rt = NewRuntime();
+        var hero = new HeroFixture().Hero;
+        var spawner = Team(hero);
+        spawner.teammatesStartingDistanceFromPlayer = 2f;
+        var start = hero.transform.position;
+
+        var mates = spawner.SpawnTeamMates(count);
+
+        // (right, back) in spacing units: (1, 1), (−1, 1), (2, 2), (−2, 2), (3, 3).
+        (float right, float back)[] wedge = [(1f, 1f), (-1f, 1f), (2f, 2f), (-2f, 2f), (3f, 3f)];
+        Assert.Equal(count, mates.Length);
+        Assert.Equal(mates, hero.attachedPlayers);
+        for (int i = 0; i < count; i++)
+        {
+            Assert.Equal(start + new Vector3(2f * wedge[i].right, 0f, -2f * wedge[i].back), mates[i].transform.position);
+            Assert.Equal(PlayerControllerMain.FormationSlot(i), mates[i].mainPlayerPositionOffset);
+            Assert.True(mates[i].enabled);
+            Assert.Same(hero, mates[i].mainPlayerController);
+            Assert.Equal(Layers.Teammate, mates[i].gameObject.layer);
+        }
+        Assert.False(Physics.GetIgnoreLayerCollision(Layers.Player, Layers.Enemy));
+        Assert.True(Physics.GetIgnoreLayerCollision(Layers.Player, Layers.Teammate));
+    }
+
+    [Fact]
+    public void No_teammates_come_for_a_count_below_one_or_while_the_giant_plays()
+    {
+        using var rt = NewRuntime();
+        var hero = new HeroFixture().Hero;
+        var spawner = Team(hero);
+        Assert.Empty(spawner.SpawnTeamMates(0));
+
+        var giant = new GameObject("Giant");
+        giant.AddComponent<Rigidbody>();
+        spawner.currentPlayer = giant.AddComponent<PlayerController>();
+        Assert.Empty(spawner.SpawnTeamMates(2));
+        // A teammate made for a hero while the giant is the current player destroys itself.
+        Assert.Null(IAPlayerController.CreateIAPlayer(hero, spawner.playerTemplate!, Vector3.Zero));
+        rt.Loop.Tick(Dt);
+        Assert.Null(Object.FindFirstObjectByType<IAPlayerController>());
+    }
+
+    public enum KnockCause
+    {
+        HeroKnocked,
+        WallAhead,
+        TitanBody,
+    }
+
+    [Theory]
+    [InlineData(KnockCause.HeroKnocked)]
+    [InlineData(KnockCause.WallAhead)]
+    [InlineData(KnockCause.TitanBody)]
+    public void A_knocked_out_teammate_never_rejoins_even_grounded_in_play(KnockCause cause)
+    {
+        using var rt = NewRuntime();
+        GlobalDate.gameState = GlobalDate.GameState.PLAY;
+        var hero = new HeroFixture().Hero;
+        var spawner = Team(hero);
+        var mate = spawner.SpawnTeamMates(1)[0];
+        rt.Loop.Run(5, Dt);
+        switch (cause)
+        {
+            case KnockCause.HeroKnocked:
+                hero.SetKnocked(true);
+                break;
+            case KnockCause.WallAhead:
+                var wall = new GameObject("Wall") { layer = Layers.Ground };
+                wall.transform.position = mate.transform.position + new Vector3(0f, 1f, 0.5f);
+                wall.AddComponent<BoxCollider>().size = new Vector3(2f, 4f, 0.2f);
+                rt.Loop.Run(2, Dt);
+                break;
+            case KnockCause.TitanBody:
+                var titan = new TitanFixture(1, mate.transform.position + new Vector3(0f, 0f, 1.5f), new Vector3(0f, 30f, 300f));
+                rt.Loop.Run(3, Dt);
+                mate.rigidbody!.velocity = new Vector3(0f, 0f, 20f);
+                rt.Loop.Run(10, Dt);
+                Assert.False(titan.Group.used);
+                break;
+        }
+        Assert.True(mate.isKnocked);
+
+        rt.Loop.Run(250, Dt);
+
+        Assert.True(mate.isKnocked);
+        Assert.True(mate.isGrounded);
+        Assert.Equal(0, hero.StandingTeammates);
+        // The formation moved on without it: it chases nothing.
+        hero.transform.position += new Vector3(0f, 0f, 50f);
+        hero.rigidbody!.position = hero.transform.position;
+        var resting = mate.transform.position;
+        rt.Loop.Run(10, Dt);
+        Assert.True(Vector3.Distance(resting, mate.transform.position) < 0.5f);
+    }
+
+    [Fact]
+    public void A_freed_civilian_takes_the_next_slot_and_flies_with_the_formation()
+    {
+        using var rt = NewRuntime();
+        EnemyControllerTests.KillCounter();
+        var hero = new HeroFixture().Hero;
+        var spawner = Team(hero);
+        var bought = spawner.SpawnTeamMates(1)[0];
+        var t = new TitanFixture(1, new Vector3(4f, 0f, 60f), new Vector3(0f, 8f, 60f));
+        Assert.True(t.Titans[0].SpawnIAPlayer());
+        var civilian = t.Titans[0].spawnedCivilian!;
+        rt.Loop.Run(3, Dt);
+        Assert.Equal(1, hero.StandingTeammates);
+
+        t.Group.PlayKillSection(hero);
+        Object.Destroy(t.Group.gameObject);
+        rt.Loop.Run(200, Dt);
+
+        Assert.Equal([bought, civilian], hero.attachedPlayers);
+        Assert.Equal(new Vector3(-3f, 0f, -4f), civilian.mainPlayerPositionOffset);
+        Assert.Equal(2, hero.StandingTeammates);
+        Assert.True(Vector3.Distance(civilian.SlotPosition, civilian.transform.position) < 1.5f);
+    }
+
+    [Fact]
+    public void A_teammate_reset_puts_down_its_swing_kill_and_hooks()
+    {
+        using var rt = NewRuntime();
+        var hero = new HeroFixture().Hero;
+        var spawner = Team(hero);
+        var mate = spawner.SpawnTeamMates(1)[0];
+        rt.Loop.Run(3, Dt);
+        mate.SetKilling(true);
+        mate.isSwinging = true;
+        mate.isGrounded = true;
+        mate.rigidbody!.velocity = new Vector3(1f, 2f, 3f);
+
+        mate.Reset();
+
+        // The step that the end of the kill state runs may find the floor near again; grounded waits for the next one.
+        Assert.False(mate.isKilling || mate.isSwinging || mate.isGrounded);
+        Assert.Equal(Vector3.Zero, mate.rigidbody.velocity);
+        Assert.Same(mate, Assert.Single(hero.attachedPlayers));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_new_level_starts_with_only_the_teammates_bought_for_it(int bought)
+    {
+        using var rt = NewRuntime();
+        var f = new LevelFixture(m =>
+        {
+            var spawner = m.gameObject.GetComponent<PlayerSpawner>()!;
+            spawner.playerTemplate = Runner();
+            spawner.teammatesAtLevelStart = Assets.Create<IntData>("TeammatesAtLevelStart");
+        }).Begin(rt);
+        var hero = (PlayerControllerMain)f.Player;
+        var rescued = f.Spawner.SpawnTeamMates(3);
+        f.Spawner.teammatesAtLevelStart!.Value = bought;
+
+        f.Levels.RetryLevel();
+        f.Levels.OnCurrentLevelChange(f.Levels.CurrentLevel);
+        rt.Loop.Run(5, Dt);
+
+        Assert.All(rescued, m => Assert.False(m.IsAlive()));
+        var fresh = (PlayerControllerMain)f.Player;
+        Assert.Equal(bought, fresh.attachedPlayers.Count);
+        Assert.All(fresh.attachedPlayers, m => Assert.True(m.rigidbody!.isKinematic));
+        Assert.All(fresh.attachedPlayers, m => Assert.Equal(m.SlotPosition, m.transform.position));
+
+        f.Levels.OnLevelStart();
+        rt.Loop.Run(3, Dt);
+        Assert.All(fresh.attachedPlayers, m => Assert.False(m.rigidbody!.isKinematic));
+        Assert.Equal(0, f.Spawner.teammatesAtLevelStart.Value);
+        _ = hero;
+    }
+
+    [Fact]
+    public void Teammates_never_fail_the_level_and_only_standing_ones_count_as_rescued()
+    {
+        using var rt = NewRuntime();
+        var f = new LevelFixture(m =>
+        {
+            var spawner = m.gameObject.GetComponent<PlayerSpawner>()!;
+            spawner.playerTemplate = Runner();
+            m.rescuedCivilians = Assets.Create<IntData>("RescuedCivilians");
+        }).Begin(rt);
+        var hero = (PlayerControllerMain)f.Player;
+        var mates = f.Spawner.SpawnTeamMates(3);
+        int gameOvers = 0;
+        PlayerControllerMain.GameOverRequested += () => gameOvers++;
+        GlobalDate.gameState = GlobalDate.GameState.PLAY;
+
+        mates[1].SetGameOver();
+
+        Assert.Equal(0, gameOvers);
+        Assert.Equal(GlobalDate.GameState.PLAY, GlobalDate.gameState);
+        Assert.Equal(0, SaveData.GetInt(PersistedKeys.LevelTries(f.Levels.CurrentLevel), 0));
+        Assert.True(mates[1].isKnocked);
+        Assert.False(hero.isKnocked);
+
+        f.Levels.OnLevelEnd();
+        Assert.Equal(2, f.Levels.rescuedCivilians!.Value);
+
+        hero.SetGameOver();
+        Assert.Equal(1, gameOvers);
+    }
+}
