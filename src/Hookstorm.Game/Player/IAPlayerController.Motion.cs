@@ -42,6 +42,9 @@ public partial class IAPlayerController
         return distance < v.Length() * dt ? difference : v;
     }
 
+    /// <summary>Metres below the hero past which a knocked-out teammate stops falling.</summary>
+    public const float DropOutDepth = 100f;
+
     /// <summary>Where the slot is now: the hero's position plus the offset.</summary>
     public Vector3 SlotPosition => mainPlayerController.IsAlive()
         ? mainPlayerController!.transform.position + mainPlayerPositionOffset
@@ -57,6 +60,12 @@ public partial class IAPlayerController
         GroundCheck();
         if (isKnocked || !mainPlayerController.IsAlive())
         {
+            if (isKnocked && !rb.isKinematic && mainPlayerController.IsAlive() && rb.position.Y < mainPlayerController!.transform.position.Y - DropOutDepth)
+            {
+                // Knocked off the track and long out of sight below: it stops falling (it goes with the hero's next reset).
+                rb.velocity = Vector3.Zero;
+                rb.isKinematic = true;
+            }
             return;
         }
         var target = SlotPosition;

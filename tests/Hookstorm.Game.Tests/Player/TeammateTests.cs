@@ -1,8 +1,10 @@
+using Hookstorm.Ads;
 using Hookstorm.Data;
 using Hookstorm.Game.Tests.Enemies;
 using Hookstorm.Game.Tests.Levels;
 using Hookstorm.Levels;
 using Hookstorm.Player;
+using Torvi;
 using Velmora.Internal.DataBank;
 using Assets = Hookstorm.Engine.Assets.Assets;
 
@@ -297,5 +299,33 @@ public sealed class TeammateTests
 
         hero.SetGameOver();
         Assert.Equal(1, gameOvers);
+    }
+
+    [Theory]
+    [InlineData(DesktopAdsMode.Instant, 1)]
+    [InlineData(DesktopAdsMode.None, 0)]
+    public void The_add_teammate_video_buys_one_held_teammate_only_when_watched(DesktopAdsMode mode, int expected)
+    {
+        using var rt = NewRuntime();
+        var hero = new HeroFixture().Hero;
+        var spawner = Team(hero);
+        // Held at the start, as in the menu where the offer shows.
+        hero.PrepareAtStart();
+        var ads = new GameObject("NativeAdManger");
+        ads.AddComponent<DesktopAdCard>();
+        ads.AddComponent<NativeAdManger>();
+        ADPc.Mode = mode;
+        var offer = new GameObject("AddTeamMate").AddComponent<UIAddTeamMateButton>();
+        offer.teammatesAtLevelStart = Assets.Create<IntData>("TeammatesAtLevelStart");
+        rt.Loop.Run(3, Dt);
+
+        offer.OnClick();
+        rt.Loop.Run(30, Dt);
+
+        Assert.Equal(expected, offer.teammatesAtLevelStart.Value);
+        Assert.Equal(expected, hero.attachedPlayers.Count);
+        Assert.All(hero.attachedPlayers, m => Assert.True(m.rigidbody!.isKinematic));
+        Assert.All(hero.attachedPlayers, m => Assert.Equal(m.SlotPosition, m.transform.position));
+        _ = spawner;
     }
 }
