@@ -15,10 +15,23 @@ public partial class IAPlayerController
     public const string TeammateAttackRightState = "Attack_Dual_R";
     public const string TeammateAttackLeftState = "Attack_Dual_L";
 
+    /// <summary>Height (m) above the feet of the body's middle, where the distance to the camera is taken.</summary>
+    private const float BodyMiddle = 0.9f;
+
     /// <summary>The attack animation's playback speed.</summary>
     public const float TeammateAttackSpeed = 3f;
 
+    /// <summary>
+    /// Metres from the main camera within which the teammate's body is hidden, so one flying past the lens (in a
+    /// kill section's close view, say) never covers the hero; 0 never hides it. Ropes stay drawn.
+    /// </summary>
+    public float hideNearCamera = 7f;
+
     private Tween? _bossApproach;
+    private readonly List<Renderer> _hiddenRenderers = [];
+    private readonly List<Renderer> _rendererScratch = [];
+    private bool _hiddenNearCamera;
+    private Hookstorm.Engine.Rendering.Camera? _lens;
 
     protected override void Update()
     {
@@ -29,6 +42,7 @@ public partial class IAPlayerController
             return;
         }
         MirrorHooks(hero!);
+        KeepOutOfTheLens();
         var heroVelocity = hero!.rigidbody?.velocity ?? Vector3.Zero;
         var l = transform.InverseTransformDirection(heroVelocity);
         if (rotator is not null)
@@ -96,6 +110,46 @@ public partial class IAPlayerController
         {
             SetSwing(false);
         }
+    }
+
+    /// <summary>Hides the body's renderers while the camera is within <see cref="hideNearCamera"/>; shows exactly those again after.</summary>
+    private void KeepOutOfTheLens()
+    {
+        if (!_lens.IsAlive())
+        {
+            // Looked up once: the camera lookup walks every camera.
+            _lens = Hookstorm.Engine.Rendering.Camera.main;
+        }
+        var cam = _lens;
+        bool near = cam is not null && hideNearCamera > 0f
+            && Vector3.DistanceSquared(cam.transform.position, transform.position + Vector3.UnitY * BodyMiddle) < hideNearCamera * hideNearCamera;
+        if (near == _hiddenNearCamera)
+        {
+            return;
+        }
+        _hiddenNearCamera = near;
+        if (near)
+        {
+            gameObject.GetComponentsInChildren(false, _rendererScratch);
+            foreach (var r in _rendererScratch)
+            {
+                if (r.enabled && r is not LineRenderer)
+                {
+                    r.enabled = false;
+                    _hiddenRenderers.Add(r);
+                }
+            }
+            _rendererScratch.Clear();
+            return;
+        }
+        foreach (var r in _hiddenRenderers)
+        {
+            if (r.IsAlive())
+            {
+                r.enabled = true;
+            }
+        }
+        _hiddenRenderers.Clear();
     }
 
     /// <summary>

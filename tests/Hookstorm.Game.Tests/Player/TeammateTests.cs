@@ -328,4 +328,47 @@ public sealed class TeammateTests
         Assert.All(hero.attachedPlayers, m => Assert.Equal(m.SlotPosition, m.transform.position));
         _ = spawner;
     }
+
+    [Fact]
+    public void A_teammate_near_the_lens_hides_its_body_and_shows_only_what_it_hid()
+    {
+        using var rt = NewRuntime();
+        var f = new HeroFixture();
+        var spawner = Team(f.Hero);
+        var mate = spawner.SpawnTeamMates(1)[0];
+        var body = new GameObject("Body", mate.transform).AddComponent<MeshRenderer>();
+        var off = new GameObject("Off", mate.transform).AddComponent<MeshRenderer>();
+        off.enabled = false;
+        f.Hero.PrepareAtStart();
+        f.Camera.transform.position = mate.transform.position + new Vector3(0f, 30f, -30f);
+        rt.Loop.Run(2, Dt);
+        Assert.True(body.enabled);
+
+        f.Camera.transform.position = mate.transform.position + new Vector3(0f, 1f, -3f);
+        rt.Loop.Run(2, Dt);
+        Assert.False(body.enabled);
+
+        f.Camera.transform.position = mate.transform.position + new Vector3(0f, 30f, -30f);
+        rt.Loop.Run(2, Dt);
+        Assert.True(body.enabled);
+        Assert.False(off.enabled);
+    }
+
+    [Theory]
+    [InlineData(new bool[0], 0)]
+    [InlineData(new[] { false }, 1)]
+    [InlineData(new[] { false, true }, 1)]
+    [InlineData(new[] { true, true, false }, 2)]
+    [InlineData(new[] { false, false, true, true }, 1)]
+    public void The_view_backs_off_for_each_row_with_a_teammate_standing(bool[] knocked, int rows)
+    {
+        using var rt = NewRuntime();
+        var hero = new HeroFixture().Hero;
+        var mates = Team(hero).SpawnTeamMates(knocked.Length);
+        for (int i = 0; i < knocked.Length; i++)
+        {
+            mates[i].isKnocked = knocked[i];
+        }
+        Assert.Equal(rows, Hookstorm.Cameras.TeamPullBack.StandingRows(hero));
+    }
 }
