@@ -16,7 +16,7 @@ public sealed class TeammateTests
 
     private static Runtime NewRuntime() => new(new RuntimeOptions { LogToConsole = false, Seed = 7 });
 
-    /// <summary>A bare runner template: an upright capsule body with a hero component.</summary>
+    /// <summary>A bare runner template: an upright capsule body with a two-hook gear and a hero component.</summary>
     private static GameObject Runner()
     {
         var runner = GameObject.CreateTemplate("Runner");
@@ -27,6 +27,14 @@ public sealed class TeammateTests
         capsule.radius = 0.35f;
         capsule.height = 1.8f;
         capsule.center = new Vector3(0f, 0.9f, 0f);
+        var gear = new GameObject("Gear", runner.transform);
+        var hooks = new ODMHook[2];
+        for (int i = 0; i < 2; i++)
+        {
+            hooks[i] = new GameObject("Launcher" + i, gear.transform).AddComponent<ODMHook>();
+            hooks[i].hookTransform = new GameObject("Head", hooks[i].transform).transform;
+        }
+        gear.AddComponent<ODMController>().hooks = hooks;
         runner.AddComponent<PlayerControllerMain>();
         return runner;
     }
@@ -370,5 +378,82 @@ public sealed class TeammateTests
             mates[i].isKnocked = knocked[i];
         }
         Assert.Equal(rows, Hookstorm.Cameras.TeamPullBack.StandingRows(hero));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_teammate_flying_into_a_kill_spot_starts_the_kill_section_for_the_hero_and_the_group_counts_once(bool killIsTrigger)
+    {
+        using var rt = NewRuntime();
+        var killed = EnemyControllerTests.KillCounter();
+        var hero = new HeroFixture().Hero;
+        var mate = Team(hero).SpawnTeamMates(1)[0];
+        // The spot stands in the teammate's lane, 3 m right of the hero's, the titan's body far off to the side.
+        var t = new TitanFixture(1, new Vector3(30f, -0.5f, 25f), new Vector3(3f, 1f, 25f), killIsTrigger: killIsTrigger);
+        rt.Loop.Run(2, Dt);
+
+        for (int i = 0; i < 300 && !t.Group.used; i++)
+        {
+            rt.Loop.Tick(Dt);
+        }
+        rt.Loop.Run(60, Dt);
+
+        Assert.True(t.Group.used);
+        Assert.Equal(1, killed.Value);
+        var runs = t.Copies.SelectMany(c => c.Runs).ToList();
+        Assert.Single(runs, r => r.target == hero.gameObject);
+        Assert.Single(runs, r => r.target == mate.gameObject);
+        Assert.False(mate.isKnocked);
+        Assert.False(t.Kill.IsAlive());
+    }
+
+    [Fact]
+    public void A_teammate_fires_its_ropes_with_the_hero_and_calls_them_back_with_it()
+    {
+        using var rt = NewRuntime();
+        var f = new HeroFixture();
+        var mate = Team(f.Hero).SpawnTeamMates(1)[0];
+        rt.Loop.Run(5, Dt);
+        Assert.False(mate.odmController!.AnyHookOut);
+
+        f.Button.Value = true;
+        rt.Loop.Run(2, Dt);
+        Assert.True(mate.odmController.AnyHookOut);
+        for (int i = 0; i < 100 && !f.Hero.isSwinging; i++)
+        {
+            rt.Loop.Tick(Dt);
+        }
+        rt.Loop.Run(3, Dt);
+        Assert.True(mate.isSwinging);
+
+        f.Button.Value = false;
+        rt.Loop.Run(2, Dt);
+        Assert.False(f.Hero.odmController!.AnyHookOut);
+        Assert.False(mate.odmController.AnyHookOut);
+        Assert.False(mate.isSwinging);
+    }
+
+    [Fact]
+    public void The_boss_approach_flies_a_teammate_beside_the_pivot_in_half_a_real_second_with_time_frozen()
+    {
+        using var rt = NewRuntime();
+        var hero = new HeroFixture().Hero;
+        var mate = Team(hero).SpawnTeamMates(1)[0];
+        hero.PrepareAtStart();
+        mate.rigidbody!.isKinematic = true;
+        rt.Loop.Run(2, Dt);
+        var pivot = new GameObject("CameraPivot").transform;
+        pivot.position = new Vector3(1f, 20f, 80f);
+        float z = mate.transform.position.Z;
+        Time.timeScale = 0f;
+
+        var approach = mate.MoveToBoss(pivot);
+        rt.Loop.Run(15, Dt);
+        Assert.True(approach.IsActive());
+        rt.Loop.Run(15, Dt);
+
+        Assert.Equal(new Vector3(1f, 20f, z) + mate.mainPlayerPositionOffset, mate.transform.position);
+        Time.timeScale = 1f;
     }
 }
