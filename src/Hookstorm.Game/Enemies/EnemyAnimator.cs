@@ -113,9 +113,10 @@ public sealed partial class EnemyAnimator : Behaviour
         }
         var spawner = PlayerSpawner.Instance;
         var player = spawner.IsAlive() ? spawner!.currentPlayer : null;
-        if (!killed || !player.IsAlive())
+        if (!killed || !player.IsAlive() || !ReferenceEquals(civilian!.mainPlayerController, player))
         {
-            // Nobody to join: a titan that was never killed, or a level torn down with its hero.
+            // Nobody to join: a titan that was never killed, or a level torn down with its hero (the next
+            // level's hero starts without the last level's civilians).
             Destroy(civilian!.gameObject);
             return;
         }

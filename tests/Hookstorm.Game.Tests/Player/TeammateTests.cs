@@ -456,4 +456,35 @@ public sealed class TeammateTests
         Assert.Equal(new Vector3(1f, 20f, z) + mate.mainPlayerPositionOffset, mate.transform.position);
         Time.timeScale = 1f;
     }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_civilian_of_a_killed_titan_joins_only_the_hero_it_was_made_for(bool levelRebuilt, int joined)
+    {
+        using var rt = NewRuntime();
+        EnemyControllerTests.KillCounter();
+        var hero = new HeroFixture().Hero;
+        var spawner = Team(hero);
+        var t = new TitanFixture(1, new Vector3(4f, 0f, 60f), new Vector3(0f, 8f, 60f));
+        Assert.True(t.Titans[0].SpawnIAPlayer());
+        var civilian = t.Titans[0].spawnedCivilian!;
+        rt.Loop.Run(3, Dt);
+        t.Group.PlayKillSection(hero);
+        var current = hero;
+        if (levelRebuilt)
+        {
+            // The next build's hero: the old level's segments go after it was made.
+            var next = new GameObject("NextHero");
+            next.AddComponent<Rigidbody>();
+            current = next.AddComponent<PlayerControllerMain>();
+            spawner.currentPlayer = current;
+        }
+
+        Object.Destroy(t.Group.gameObject);
+        rt.Loop.Run(2, Dt);
+
+        Assert.Equal(joined, current.attachedPlayers.Count);
+        Assert.Equal(joined == 1, civilian.IsAlive());
+    }
 }
