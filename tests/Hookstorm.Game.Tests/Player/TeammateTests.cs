@@ -460,7 +460,7 @@ public sealed class TeammateTests
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
-    public void A_civilian_of_a_killed_titan_joins_only_the_hero_it_was_made_for(bool levelRebuilt, int joined)
+    public void A_civilian_joins_at_its_titans_kill_and_a_rebuild_takes_it_away_with_its_hero(bool levelRebuilt, int joined)
     {
         using var rt = NewRuntime();
         EnemyControllerTests.KillCounter();
@@ -470,21 +470,32 @@ public sealed class TeammateTests
         Assert.True(t.Titans[0].SpawnIAPlayer());
         var civilian = t.Titans[0].spawnedCivilian!;
         rt.Loop.Run(3, Dt);
+
         t.Group.PlayKillSection(hero);
+
+        // At once, while the titan still stands: out of the hand and into the formation.
+        Assert.Same(civilian, Assert.Single(hero.attachedPlayers));
+        Assert.Null(t.Titans[0].spawnedCivilian);
         var current = hero;
         if (levelRebuilt)
         {
-            // The next build's hero: the old level's segments go after it was made.
+            // The next build's hero replaces this one before the old level's segments go.
             var next = new GameObject("NextHero");
             next.AddComponent<Rigidbody>();
             current = next.AddComponent<PlayerControllerMain>();
             spawner.currentPlayer = current;
+            Object.DestroyImmediate(hero.gameObject);
         }
-
+        rt.Loop.Run(2, Dt);
         Object.Destroy(t.Group.gameObject);
         rt.Loop.Run(2, Dt);
 
         Assert.Equal(joined, current.attachedPlayers.Count);
         Assert.Equal(joined == 1, civilian.IsAlive());
+        if (joined == 1)
+        {
+            Assert.Null(civilian.GetComponent<Follower>());
+            Assert.True(civilian.enabled);
+        }
     }
 }
