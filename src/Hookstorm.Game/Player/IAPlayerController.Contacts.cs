@@ -8,7 +8,7 @@ namespace Hookstorm.Player;
 /// knocks it out, and a speed ring tops its forward speed up. It collects neither keys nor gems and ignores the
 /// boost power-up.
 /// </summary>
-public partial class IAPlayerController
+public sealed partial class IAPlayerController
 {
     /// <summary>Fraction of the hero's ring speed a ring gives a teammate slower than that.</summary>
     public const float RingSpeedFactor = 0.5f;

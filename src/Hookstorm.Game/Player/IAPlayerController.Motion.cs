@@ -4,7 +4,7 @@ namespace Hookstorm.Player;
 /// The teammate's physics step: its own ground check, the forward wall check that knocks it out, and the chase of
 /// its slot; and its states (swing, kill, reset), which never touch gravity or input.
 /// </summary>
-public partial class IAPlayerController
+public sealed partial class IAPlayerController
 {
     /// <summary>Metres beyond the slot's own distance from the hero (|offset|) within which the chase runs at the hero's speed.</summary>
     public const float ChaseSlack = 0.5f;

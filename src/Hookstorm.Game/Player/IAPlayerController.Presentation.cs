@@ -5,7 +5,7 @@ namespace Hookstorm.Player;
 /// hero's, the animator parameters (the hero's swing, its own flags and the hero's velocity in its own frame), and
 /// the boss approach and attack animations that the boss duel asks of every teammate.
 /// </summary>
-public partial class IAPlayerController
+public sealed partial class IAPlayerController
 {
     /// <summary>Seconds of real time the boss approach takes (the world is frozen meanwhile).</summary>
     public const float BossApproachTime = 0.5f;

@@ -12,7 +12,7 @@ namespace Hookstorm.Player;
 /// hero's knock, without a timer: nothing ever counts it down). It joins the boss approach and its attacks.
 /// This file holds the creation and the life cycle; Motion, Contacts and Presentation hold the rest.
 /// </summary>
-public partial class IAPlayerController : PlayerControllerMain
+public sealed partial class IAPlayerController : PlayerControllerMain
 {
     /// <summary>The slot: offset from the hero's position (m, world axes).</summary>
     public Vector3 mainPlayerPositionOffset;
