@@ -80,6 +80,10 @@ public sealed partial class Autopilot : Behaviour
                 _knocks = 0;
                 CollectGems();
                 CollectKillSpots();
+                if (BuyTeammates())
+                {
+                    break;
+                }
                 screens.StartLevel();
                 break;
             case PlayPhase.Complete:
