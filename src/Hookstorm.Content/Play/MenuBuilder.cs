@@ -1,12 +1,13 @@
 using Hookstorm.Ads;
+using Hookstorm.Levels;
 using Hookstorm.UI;
 using static Hookstorm.Content.UiParts;
 
 namespace Hookstorm.Content.Play;
 
 /// <summary>
-/// The main menu's own pieces on the 1080 x 1920 reference: the rewarded boost and add-team buttons on the left
-/// edge, the cog in the bottom-left corner, and the options screen it opens (sound, vibration, the user agreement
+/// The main menu's own pieces on the 1080 x 1920 reference: the rewarded boost and add-team buttons side by side
+/// above "Tap to play", the cog in the bottom-left corner, and the options screen it opens (sound, vibration, the user agreement
 /// and privacy pages, consent, feedback on its channel).
 /// </summary>
 internal static class MenuBuilder
@@ -22,8 +23,12 @@ internal static class MenuBuilder
     public static (UI_MainMenu Menu, UI_Options Options, Button[] Buttons) Build(RectTransform menu, Transform screensRoot)
     {
         var main = menu.gameObject.AddComponent<UI_MainMenu>();
-        main.m_btnWeaponIntensify = EndPanelBuilder.Button(menu, "BoostNow", new Vector2(-250f, 240f), new Vector2(460f, 130f), Fury, "Boost now (video)", 46);
-        main.m_btnAddTeam = EndPanelBuilder.Button(menu, "AddTeam", new Vector2(250f, 240f), new Vector2(460f, 130f), Team, "+2 teammates (video)", 42);
+        main.m_btnWeaponIntensify = EndPanelBuilder.Button(menu, "BoostNow", new Vector2(-250f, -330f), new Vector2(460f, 130f), Fury, "Boost now (video)", 46);
+        main.m_btnAddTeam = EndPanelBuilder.Button(menu, "AddTeam", new Vector2(250f, -330f), new Vector2(460f, 130f), Team, "+2 teammates (video)", 42);
+        // The bought teammates wait at their slots (kinematic) until the run lets them go.
+        main.spawnTeamMates = count => PlayerSpawner.HasInstance
+            ? PlayerSpawner.Instance!.SpawnTeamMates(count).Select(mate => mate.rigidbody)
+            : [];
         var cog = Rect("Options", menu, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(140f, 140f), Vector2.Zero);
         var cogImage = Img(cog.gameObject, new Color(0f, 0f, 0f, 0.45f));
         cogImage.raycastTarget = true;

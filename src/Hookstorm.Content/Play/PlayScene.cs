@@ -206,6 +206,7 @@ public static class PlayScene
                     clear.clearance = 3f;
                     clear.probeReach = 4f;
                     clear.rollDegrees = 6f;
+                    TeamCamera.Attach(go);
                     break;
             }
             go.AddComponent<LockCameraPosition>().minYPosition = 1f;

@@ -62,6 +62,7 @@ public sealed partial class Autopilot : Behaviour
                     Hookstorm.Economy.CurrencyManager.Instance?.GemsCollected.Value ?? 0,
                     levels?.KilledTitansData?.Value ?? 0, levels?.SpawnedTitansData?.Value ?? 0, _knocks));
                 LogGiantLevel();
+                LogTeam();
                 if (levelsToPlay > 0 && _won >= levelsToPlay)
                 {
                     Application.Quit();
@@ -87,6 +88,10 @@ public sealed partial class Autopilot : Behaviour
                 CollectGems();
                 CollectKillSpots();
                 CollectGiantTargets();
+                if (BuyTeammates())
+                {
+                    break;
+                }
                 screens.StartLevel();
                 break;
             case PlayPhase.Complete:

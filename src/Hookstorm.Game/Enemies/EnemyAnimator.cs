@@ -6,8 +6,8 @@ namespace Hookstorm.Enemies;
 
 /// <summary>
 /// One titan: its animator (an idle that varies with a random value, the kill pose), the bounce its bodies give
-/// characters, and the civilian it may hold in its "PlayerHolder" hand. When the titan goes, a civilian held by a
-/// killed titan joins the hero's formation; one held by a titan that was never killed goes with it.
+/// characters, and the civilian it may hold in its "PlayerHolder" hand. A civilian held by a titan joins the hero's
+/// formation when the titan is killed; one held by a titan that goes without being killed goes with it.
 /// </summary>
 public sealed partial class EnemyAnimator : Behaviour
 {
@@ -103,27 +103,47 @@ public sealed partial class EnemyAnimator : Behaviour
         return true;
     }
 
-    protected override void OnDestroy()
+    /// <summary>
+    /// A killed titan lets its civilian go at once: it leaves the hand, takes the air pose and joins the formation
+    /// of the hero it was made for. Nothing while the titan lives, without a civilian, or when that hero is no
+    /// longer the current player (the level was torn down for the next build; the civilian then goes).
+    /// </summary>
+    public void ReleaseCivilian()
     {
         var civilian = spawnedCivilian;
-        spawnedCivilian = null;
-        if (!civilian.IsAlive())
+        if (!killed || !civilian.IsAlive())
         {
             return;
         }
+        spawnedCivilian = null;
         var spawner = PlayerSpawner.Instance;
         var player = spawner.IsAlive() ? spawner!.currentPlayer : null;
-        if (!killed || !player.IsAlive())
+        if (!player.IsAlive() || !ReferenceEquals(civilian!.mainPlayerController, player))
         {
-            // Nobody to join: a titan that was never killed, or a level torn down with its hero.
             Destroy(civilian!.gameObject);
             return;
         }
-        Destroy(civilian!.gameObject.GetComponent<Follower>());
+        Destroy(civilian.gameObject.GetComponent<Follower>());
         var t = civilian.transform;
         t.localScale = Vector3.One;
         t.rotation = Quaternion.Identity;
         civilian.animator?.CrossFade(PlayerController.AirPoseState, RescueFade);
+        // It starts in the titan's hand: the group that held it must not knock it out on its way to its slot.
+        gameObject.GetComponentInParent<EnemyController>()?.IgnoreCollision(civilian.capsuleCollider);
         player!.AttachPlayer(civilian);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!killed && spawnedCivilian.IsAlive())
+        {
+            // A titan that was never killed takes its civilian with it.
+            Destroy(spawnedCivilian!.gameObject);
+        }
+        if (killed)
+        {
+            ReleaseCivilian();
+        }
+        spawnedCivilian = null;
     }
 }

@@ -108,6 +108,7 @@ public sealed class EnemyController : Behaviour
         foreach (var titan in gameObject.GetComponentsInChildren<EnemyAnimator>(true))
         {
             titan.killed = true;
+            titan.ReleaseCivilian();
         }
         player.SetKilling(true);
         yield return RunKillCopy(player.gameObject);

@@ -380,6 +380,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
             current!.transform.SetPositionAndRotation(playerStartPosition, Quaternion.Identity);
             current.PrepareAtStart();
         }
+        PlaceBoughtTeammates();
         if (KilledTitansData is not null)
         {
             KilledTitansData.Value = 0;
@@ -470,6 +471,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         {
             current.rigidbody.isKinematic = false;
         }
+        ReleaseTeammates();
     }
 
     protected override void Update()
@@ -543,10 +545,9 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         gameWin = true;
         GlobalDate.gameState = GlobalDate.GameState.SUCCESS;
         RecordPendingWin();
-        // The player controller has no attached teammates yet, so none are counted and none join the end actions.
         if (rescuedCivilians is not null)
         {
-            rescuedCivilians.Value = 0;
+            rescuedCivilians.Value = StandingTeammates();
         }
         var current = player;
         if (OnLevelEndActions.IsAlive() && current.IsAlive())
@@ -554,5 +555,6 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
             var hero = current!.gameObject;
             OnLevelEndActions!.Trigger(hero, gameObject, hero, NoActionData);
         }
+        RunEndActionsOnTeammates();
     }
 }

@@ -109,6 +109,50 @@ public sealed class PlayerSpawner : SceneSingleton<PlayerSpawner>
         }
     }
 
+    /// <summary>
+    /// Adds <paramref name="count"/> teammates to the current hero in a random gallery look each: the i-th is created
+    /// on the wedge behind the hero (<see cref="FormationOffset"/>, hero's right and forward) and attached, which
+    /// gives it its slot in the formation. None for a count below 1, without a runner template, or while the
+    /// current player is not the hero (the giant). Callers that buy teammates before the run hold them kinematic.
+    /// </summary>
+    public IAPlayerController[] SpawnTeamMates(int count)
+    {
+        if (count <= 0 || !playerTemplate.IsAlive() || currentPlayer is not PlayerControllerMain hero || !hero.IsAlive() || hero is IAPlayerController)
+        {
+            return [];
+        }
+        var made = new List<IAPlayerController>(count);
+        var t = hero.transform;
+        for (int i = 0; i < count; i++)
+        {
+            var o = FormationOffset(i, teammatesStartingDistanceFromPlayer);
+            var mate = IAPlayerController.CreateIAPlayer(hero, playerTemplate!, t.right * o.X + t.forward * o.Y);
+            if (mate is null)
+            {
+                continue;
+            }
+            hero.AttachPlayer(mate);
+            made.Add(mate);
+        }
+        return [.. made];
+    }
+
+    /// <summary>
+    /// The teammates bought for this level's start (<see cref="teammatesAtLevelStart"/>, kept across a restart of
+    /// the game) take their slots again after a build, held kinematic until the run begins.
+    /// </summary>
+    public void SpawnBoughtTeammates()
+    {
+        int count = teammatesAtLevelStart?.Value ?? 0;
+        foreach (var mate in SpawnTeamMates(count))
+        {
+            if (mate.rigidbody is not null)
+            {
+                mate.rigidbody.isKinematic = true;
+            }
+        }
+    }
+
     /// <summary>Offset (right, forward) of the <paramref name="i"/>-th teammate of the wedge, in spacing units of <paramref name="d"/>.</summary>
     public static Vector2 FormationOffset(int i, float d)
     {

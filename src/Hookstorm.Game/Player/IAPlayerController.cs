@@ -1,16 +1,18 @@
-using Hookstorm.Enemies;
+using Hookstorm.Collection;
 using Hookstorm.Levels;
+using Hookstorm.Sounds;
 
 namespace Hookstorm.Player;
 
 /// <summary>
 /// A teammate: a copy of the runner that flies in formation behind the hero instead of reading input. It is
 /// created disabled and kinematic (held by a titan or waiting at its slot), becomes a follower when the hero
-/// attaches it, and can be knocked out of the formation for good. This is the teammate's base contract: its
-/// creation, its slot, the kill state and the titan contacts; the chase's speed rule, the rings, the boss
-/// approach and the attack animations build on it.
+/// attaches it, chases its slot at a speed taken from the hero's, mirrors the hero's swing with its own ropes,
+/// starts titans' kill sections on the hero's behalf, and can be knocked out of the formation for good (the
+/// hero's knock, without a timer: nothing ever counts it down). It joins the boss approach and its attacks.
+/// This file holds the creation and the life cycle; Motion, Contacts and Presentation hold the rest.
 /// </summary>
-public class IAPlayerController : PlayerControllerMain
+public sealed partial class IAPlayerController : PlayerControllerMain
 {
     /// <summary>The slot: offset from the hero's position (m, world axes).</summary>
     public Vector3 mainPlayerPositionOffset;
@@ -19,11 +21,33 @@ public class IAPlayerController : PlayerControllerMain
     public PlayerControllerMain? mainPlayerController;
 
     /// <summary>
-    /// Copies <paramref name="template"/> (the runner) beside <paramref name="hero"/> at <paramref name="offset"/> as a
-    /// disabled, kinematic teammate that carries the hero's speed caps, masks and ground distances; nothing when
-    /// <paramref name="hero"/> is not a hero.
+    /// Copies <paramref name="template"/> (the runner) beside <paramref name="hero"/> at <paramref name="offset"/>
+    /// in a random gallery look (a skin, a weapon and a rope each drawn from the whole gallery), so teammates stand
+    /// apart from the hero and from each other; nothing when <paramref name="hero"/> is not a hero.
     /// </summary>
     public static IAPlayerController? CreateIAPlayer(PlayerController? hero, GameObject template, Vector3 offset)
+    {
+        var gallery = GalleryLoadout.HasInstance && GalleryLoadout.Instance?.gallery is { } owned ? owned : GalleryParams.Instance;
+        var skin = gallery?.GetRandom(GalleryUnlockableType.Skin) as GalleryUnlockableSkin;
+        var weapon = gallery?.GetRandom(GalleryUnlockableType.Weapon)?.PrefabToUnlock?.GetComponent<Weapon>();
+        var rope = gallery?.GetRandom(GalleryUnlockableType.Rope)?.PrefabToUnlock;
+        if (weapon is null && PlayerSpawner.HasInstance)
+        {
+            weapon = PlayerSpawner.Instance?.defaultWeapon?.GetComponent<Weapon>();
+        }
+        return CreateIAPlayer(hero, template, skin, weapon, rope, offset);
+    }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> (the runner) beside <paramref name="hero"/> at <paramref name="offset"/>
+    /// as a disabled, kinematic teammate dressed in <paramref name="skin"/>, <paramref name="weapon"/> and
+    /// <paramref name="ropes"/> (the rope's look as its gallery item holds it; a missing piece keeps the
+    /// template's), carrying the hero's speed caps, masks and ground distances. Teammates sit on their own layer,
+    /// passing through the hero and each other, and make no sounds of their own. Nothing when
+    /// <paramref name="hero"/> is not a hero, or when the spawner's current player is not one (the giant).
+    /// </summary>
+    public static IAPlayerController? CreateIAPlayer(PlayerController? hero, GameObject template, GalleryUnlockableSkin? skin, Weapon? weapon,
+        GameObject? ropes, Vector3 offset)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (hero is not PlayerControllerMain main || !main.IsAlive())
@@ -38,14 +62,16 @@ public class IAPlayerController : PlayerControllerMain
             own.UnsubscribeInput();
         }
         var mate = copy.AddComponent<IAPlayerController>();
-        if (!mate.IsAlive())
+        if (!mate.IsAlive() || mate.mainPlayerController is null)
         {
+            // It found no hero to follow and is on its way out.
             return null;
         }
         if (own is not null)
         {
             mate.CopyPresentation(own);
         }
+        mate.Dress(skin, weapon, ropes);
         mate.enabled = false;
         mate.DeactivateWeaponTrails();
         if (mate.rigidbody is not null)
@@ -62,12 +88,50 @@ public class IAPlayerController : PlayerControllerMain
         mate.mainPlayerController = main;
         mate.mainPlayerPositionOffset = offset;
         copy.transform.position = main.transform.position + offset;
+        copy.layer = Layers.Teammate;
+        Physics.IgnoreLayerCollision(Layers.Player, Layers.Teammate);
+        Physics.IgnoreLayerCollision(Layers.Teammate, Layers.Teammate);
+        // The hero's sounds speak for the whole formation.
+        var sounds = copy.GetComponentInChildren<HeroSounds>(true);
+        if (sounds is not null)
+        {
+            DestroyImmediate(sounds.gameObject);
+        }
         if (own is not null)
         {
             // At once: the runner's own hero must not subscribe to input or hooks on its first frame.
             DestroyImmediate(own);
         }
         return mate;
+    }
+
+    /// <summary>The rope first (it replaces every accessory), then the skin's mesh and its pieces, then the weapon.</summary>
+    private void Dress(GalleryUnlockableSkin? skin, Weapon? weapon, GameObject? ropes)
+    {
+        var g = graphics;
+        if (g is null)
+        {
+            return;
+        }
+        if (ropes is not null)
+        {
+            g.SetRopes([], ropes);
+        }
+        if (skin is not null)
+        {
+            if (skin.skinInfo is not null)
+            {
+                g.SetSkin(skin.skinInfo);
+            }
+            foreach (var piece in skin.accessories)
+            {
+                g.SetAccessory(piece);
+            }
+        }
+        if (weapon is not null)
+        {
+            g.SetWeapon(weapon);
+        }
     }
 
     /// <summary>The speed-line, near-floor and landing particles of the copied runner's hero component.</summary>
@@ -81,7 +145,8 @@ public class IAPlayerController : PlayerControllerMain
     protected override void Awake()
     {
         base.Awake();
-        mainPlayerController = PlayerSpawner.Instance?.currentPlayer as PlayerControllerMain;
+        var current = PlayerSpawner.HasInstance ? PlayerSpawner.Instance?.currentPlayer : null;
+        mainPlayerController = current as PlayerControllerMain;
         if (mainPlayerController is null)
         {
             Destroy(gameObject);
@@ -91,105 +156,6 @@ public class IAPlayerController : PlayerControllerMain
     /// <summary>A teammate reads no input: at start it only puts its weapon trails out.</summary>
     protected override void Start() => DeactivateWeaponTrails();
 
-    public override void SetKilling(bool value)
-    {
-        isKilling = value;
-        movingParticles?.Stop();
-        if (value)
-        {
-            isClimbing = false;
-            SetSwing(false);
-        }
-        else
-        {
-            FixedUpdate();
-        }
-    }
-
-    /// <summary>Back to following: not swinging, no hooks out, not killing, no velocity. The power-up is the hero's, so it is left alone.</summary>
-    public override void Reset()
-    {
-        isCloseToFloor = false;
-        SetSwing(false);
-        SetKilling(false);
-        isGrounded = false;
-        if (rigidbody is not null && !rigidbody.isKinematic)
-        {
-            rigidbody.velocity = Vector3.Zero;
-        }
-    }
-
-    /// <summary>Chases its slot: held exactly on it while kinematic, else straight at it without overshooting.</summary>
-    protected override void FixedUpdate()
-    {
-        var rb = rigidbody;
-        if (isKilling || isKnocked || rb is null || !mainPlayerController.IsAlive())
-        {
-            return;
-        }
-        var target = mainPlayerController!.transform.position + mainPlayerPositionOffset;
-        if (rb.isKinematic)
-        {
-            rb.position = target;
-            transform.position = target;
-            return;
-        }
-        var difference = target - rb.position;
-        float heroSpeed = mainPlayerController.rigidbody?.velocity.Length() ?? 0f;
-        var v = difference.LengthSquared() > 1e-8f ? Vector3.Normalize(difference) * heroSpeed : Vector3.Zero;
-        float dt = Time.deltaTime;
-        rb.velocity = difference.Length() < v.Length() * dt ? difference : v;
-    }
-
-    /// <summary>Titans: a touch lets the teammate pass through the group; its "Kill" spot starts the kill section for the hero; a body knocks it out.</summary>
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        ArgumentNullException.ThrowIfNull(collision);
-        var rb = rigidbody;
-        if (isKnocked || isKilling || rb is null || rb.isKinematic)
-        {
-            return;
-        }
-        var other = collision.collider;
-        var enemy = other.gameObject.GetComponentInParent<EnemyController>();
-        if (enemy is null)
-        {
-            return;
-        }
-        enemy.IgnoreCollision(capsuleCollider);
-        if (other.gameObject.name == EnemyController.KillName)
-        {
-            if (mainPlayerController.IsAlive())
-            {
-                enemy.PlayKillSection(mainPlayerController!);
-            }
-            ReleaseKillMarker(other.transform);
-        }
-        else if (other.gameObject.layer == Layers.Enemy)
-        {
-            SetKnocked(true);
-        }
-    }
-
-    /// <summary>Teammates collect neither keys nor gems; a "Kill" spot authored as a trigger starts the kill section for the hero.</summary>
-    protected override void OnTriggerEnter(Collider other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        var rb = rigidbody;
-        if (isKnocked || isKilling || rb is null || rb.isKinematic || other.gameObject.name != EnemyController.KillName)
-        {
-            return;
-        }
-        var enemy = other.gameObject.GetComponentInParent<EnemyController>();
-        if (enemy is null)
-        {
-            return;
-        }
-        enemy.IgnoreCollision(capsuleCollider);
-        if (mainPlayerController.IsAlive())
-        {
-            enemy.PlayKillSection(mainPlayerController!);
-        }
-        ReleaseKillMarker(other.transform);
-    }
+    /// <summary>A teammate never fails the level: it only drops, knocked out of the formation.</summary>
+    public override void SetGameOver() => SetKnocked(true);
 }

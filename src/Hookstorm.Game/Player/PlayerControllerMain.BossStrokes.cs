@@ -114,9 +114,14 @@ public partial class PlayerControllerMain
     /// <summary>Teammates fly to the boss with the hero.</summary>
     private void SendTeammatesToBoss(Transform pivot)
     {
-        // The teammates' own flight to the boss is theirs to make (their boss move); until they have one they
-        // hold their slots, so this is where it is called from.
-        _ = pivot;
+        // Time is frozen: each standing teammate flies to its slot beside the boss on real time.
+        foreach (var mate in attachedPlayers)
+        {
+            if (mate.IsAlive() && !mate.isKnocked)
+            {
+                mate.MoveToBoss(pivot);
+            }
+        }
     }
 
     /// <summary>Teammates strike with the hero, toward the stroke's side.</summary>
@@ -126,8 +131,7 @@ public partial class PlayerControllerMain
         {
             if (mate.IsAlive() && !mate.isKnocked)
             {
-                mate.animator?.SetFloat(AttackSpeedParameter, DuelAttackSpeed);
-                mate.animator?.Play(strokeX > 0f ? AttackRightState : AttackLeftState, 0);
+                mate.AttackAnim(strokeX);
             }
         }
     }

@@ -4,18 +4,12 @@ using Hookstorm.Toolkit;
 namespace Hookstorm.Player;
 
 /// <summary>
-/// What the hero does with titans and the formation behind it: a titan's "Kill" spot (or any part of it while the
+/// What the hero does with titans: a titan's "Kill" spot (or any part of it while the
 /// power-up runs) starts the titan's kill section, its body knocks the hero back, and either way the group lets
-/// the hero through afterwards; rescued teammates take their slots in growing rows behind the hero.
+/// the hero through afterwards. The boost power-up's looks live here too.
 /// </summary>
 public partial class PlayerControllerMain
 {
-    /// <summary>Metres behind the hero of each formation row (world back), per row.</summary>
-    public const float FormationRowDepth = 4f;
-
-    /// <summary>Metres to the side of the hero of each formation row (world right, then left), per row.</summary>
-    public const float FormationRowWidth = 3f;
-
     /// <summary>How many times larger the held weapons grow while the power-up runs.</summary>
     private const float PowerUpWeaponScale = 4f;
 
@@ -88,40 +82,6 @@ public partial class PlayerControllerMain
         Destroy(marker.gameObject);
     }
 
-    /// <summary>Slot n (0 first) is (±3g, 0, −4g) with g = ⌊n / 2⌋ + 1: right on even slots, left on odd ones.</summary>
-    public static Vector3 FormationSlot(int n)
-    {
-        int g = n / 2 + 1;
-        float side = n % 2 == 1 ? -1f : 1f;
-        return new Vector3(side * FormationRowWidth * g, 0f, -FormationRowDepth * g);
-    }
-
-    public override void AttachPlayer(IAPlayerController teammate)
-    {
-        ArgumentNullException.ThrowIfNull(teammate);
-        teammate.mainPlayerPositionOffset = FormationSlot(attachedPlayers.Count);
-        if (teammate.rigidbody is not null)
-        {
-            teammate.rigidbody.isKinematic = false;
-        }
-        teammate.enabled = true;
-        attachedPlayers.Add(teammate);
-    }
-
-    public void ResetIAPlayers() => DestroyAttachedPlayers();
-
-    public void DestroyAttachedPlayers()
-    {
-        for (int i = attachedPlayers.Count - 1; i >= 0; i--)
-        {
-            if (attachedPlayers[i].IsAlive())
-            {
-                Destroy(attachedPlayers[i].gameObject);
-            }
-        }
-        attachedPlayers.Clear();
-    }
-
     /// <summary>The boost power-up: every titan part kills, gems fly to the hero, and the weapons grow.</summary>
     public void SetBoostActive()
     {
@@ -152,17 +112,6 @@ public partial class PlayerControllerMain
                 {
                     weapon.transform.localScale *= PowerUpWeaponScale;
                 }
-            }
-        }
-    }
-
-    private void KnockTeammates()
-    {
-        foreach (var mate in attachedPlayers)
-        {
-            if (mate.IsAlive() && mate != this)
-            {
-                mate.SetKnocked(true);
             }
         }
     }

@@ -81,7 +81,7 @@ public partial class PlayerControllerMain
     /// or they would attach later and start a swing the hero cannot end (knocked, killing, game over); hooks
     /// already home are left alone, so ending on every climbing step raises no detach events.
     /// </summary>
-    public void SetSwing(bool value)
+    public virtual void SetSwing(bool value)
     {
         bool was = isSwinging;
         isSwinging = value;

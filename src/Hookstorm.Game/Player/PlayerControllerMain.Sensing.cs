@@ -15,7 +15,7 @@ public partial class PlayerControllerMain
 
     private bool _wasGrounded;
 
-    private void GroundCheck()
+    private protected void GroundCheck()
     {
         var origin = transform.position + Vector3.UnitY * GroundRayLift;
         bool hit = Physics.Raycast(origin, -Vector3.UnitY, out var info, closeToFloorDistance + GroundRayLift, groundCheckMask, QueryTriggerInteraction.Ignore);

@@ -172,7 +172,7 @@ public partial class PlayerControllerMain : PlayerController
         }
     }
 
-    public void SetKnocked(bool value)
+    public virtual void SetKnocked(bool value)
     {
         isKnocked = value;
         movingParticles?.Stop();
@@ -242,7 +242,7 @@ public partial class PlayerControllerMain : PlayerController
     }
 
     /// <summary>The game over: the hero lies knocked, the game-over screen shows and the try is counted.</summary>
-    public void SetGameOver()
+    public virtual void SetGameOver()
     {
         Hookstorm.UI.UIManager.Instance?.ShowUI(Hookstorm.UI.UIManager.GameOver);
         SetKnocked(true);
