@@ -25,8 +25,8 @@ public sealed class DebugOptions : INotifyPropertyChanged
     /// <summary>The one instance, made on first use (and again in each new runtime).</summary>
     public static DebugOptions Current => s_current ??= new DebugOptions();
 
-    /// <summary>The last scale given to the hero; 0 until one is given.</summary>
-    private float m_playerScale;
+    /// <summary>The last scale given to the hero (through <see cref="PlayerScale"/>, which holds it in range); 0 until one is given.</summary>
+    public float m_playerScale;
 
     public event PropertyChangedEventHandler? PropertyChanged;
 

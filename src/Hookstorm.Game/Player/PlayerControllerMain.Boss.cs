@@ -199,9 +199,9 @@ public partial class PlayerControllerMain
         SubscribeSwipes();
         yield return new WaitForSecondsRealtime(ArmDelay);
 
-        if (NativeAdManger.Instance is { exitPanel: { } panel })
+        if (NativeAdManger.Instance is { } ads)
         {
-            panel.enableSwip = true;
+            ads.enableSwip = true;
         }
         SetSwipeEnabled(!ExitPanelShowing);
         float elapsed = 0f;

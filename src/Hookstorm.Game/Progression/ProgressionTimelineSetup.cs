@@ -23,22 +23,23 @@ public sealed class ProgressionTimelineSetup : Behaviour
 
     public ProgressionTimeline? timeline;
 
-    /// <summary>The level manager's spawn event (the builder hands it over; it outlives the manager).</summary>
+    /// <summary>
+    /// The level manager's spawn event (the builder hands it over; it outlives the manager). Left unset, the level
+    /// manager's own <see cref="LevelManager.SpawnedLevelEvent"/> is taken when the setup is created or starts.
+    /// </summary>
     public Event? spawnedLevelEvent;
 
     private readonly List<LevelData> _levels = [];
     private readonly List<WorldData> _worlds = [];
 
-    protected override void Awake()
-    {
-        if (spawnedLevelEvent is not null)
-        {
-            spawnedLevelEvent.OnInvoked += OnLevelSpawned;
-        }
-    }
+    // The event the handler is on, so a field changed later still comes off the right one.
+    private Event? _subscribed;
+
+    protected override void Awake() => Subscribe();
 
     protected override void Start()
     {
+        Subscribe();
         // Made after a level was built: show it now rather than at the next build.
         if (LevelManager.HasInstance && LevelManager.Instance!.spawnedBlocks.Count > 0)
         {
@@ -48,9 +49,27 @@ public sealed class ProgressionTimelineSetup : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_subscribed is not null)
+        {
+            _subscribed.OnInvoked -= OnLevelSpawned;
+            _subscribed = null;
+        }
+    }
+
+    private void Subscribe()
+    {
+        if (_subscribed is not null)
+        {
+            return;
+        }
+        if (spawnedLevelEvent is null && LevelManager.HasInstance)
+        {
+            spawnedLevelEvent = LevelManager.Instance!.SpawnedLevelEvent;
+        }
         if (spawnedLevelEvent is not null)
         {
-            spawnedLevelEvent.OnInvoked -= OnLevelSpawned;
+            spawnedLevelEvent.OnInvoked += OnLevelSpawned;
+            _subscribed = spawnedLevelEvent;
         }
     }
 

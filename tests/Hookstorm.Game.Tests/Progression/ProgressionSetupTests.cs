@@ -36,8 +36,11 @@ public sealed class ProgressionSetupTests
         return materials.materialConfigs;
     }
 
-    [Fact]
-    public void Every_build_shows_the_current_world_and_level_and_paints_the_next_world_in_its_colours()
+    /// <summary>The spawn event is handed over by the builder, or, left unset, taken from the level manager.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_build_shows_the_current_world_and_level_and_paints_the_next_world_in_its_colours(bool eventGiven)
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 2 });
         var f = new LevelFixture();
@@ -46,7 +49,10 @@ public sealed class ProgressionSetupTests
         timeline.gameObject.SetActive(false);
         var setup = timeline.gameObject.AddComponent<ProgressionTimelineSetup>();
         setup.timeline = timeline;
-        setup.spawnedLevelEvent = f.Levels.SpawnedLevelEvent;
+        if (eventGiven)
+        {
+            setup.spawnedLevelEvent = f.Levels.SpawnedLevelEvent;
+        }
         timeline.gameObject.SetActive(true);
         f.Begin(rt);
         rt.Loop.Run(3, Frame);
