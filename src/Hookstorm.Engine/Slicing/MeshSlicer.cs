@@ -78,8 +78,8 @@ public static class MeshSlicer
     {
         var mesh = target.GetComponent<MeshFilter>()!.sharedMesh!;
         var job = RentJob(mesh, localPlane, options);
-        // The job goes back to the idle ones once this cut ends, is abandoned with its object, or is
-        // stopped and disposed; a routine dropped without disposing just leaves its job to the collector.
+        // The job goes back to the idle ones once this cut ends or gives up on a destroyed object; a
+        // routine stopped midway is never finished, and its job is simply left to the collector.
         try
         {
             while (!job.Split(trianglesPerFrame))
