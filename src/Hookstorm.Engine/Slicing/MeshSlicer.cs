@@ -24,9 +24,16 @@ public static class MeshSlicer
     /// <summary>Triangles sorted per frame; back to 4,096 with every new runtime.</summary>
     public static int trianglesPerFrame = DefaultTrianglesPerFrame;
 
+    // Jobs of finished cuts, whose work room the next cuts take over; cuts running at once each hold their own.
+    private static readonly Stack<SliceJob> IdleJobs = new();
+
     static MeshSlicer()
     {
-        Runtime.RegisterStaticReset(static () => trianglesPerFrame = DefaultTrianglesPerFrame);
+        Runtime.RegisterStaticReset(static () =>
+        {
+            trianglesPerFrame = DefaultTrianglesPerFrame;
+            IdleJobs.Clear();
+        });
     }
 
     public static bool CanSlice(GameObject? target) =>
@@ -70,28 +77,48 @@ public static class MeshSlicer
     internal static IEnumerator Run(GameObject target, Plane localPlane, SliceOptions options, Action<GameObject?[]>? onDone)
     {
         var mesh = target.GetComponent<MeshFilter>()!.sharedMesh!;
-        var job = new SliceJob(mesh, localPlane, options);
-        while (!job.Split(trianglesPerFrame))
+        var job = RentJob(mesh, localPlane, options);
+        // The job goes back to the idle ones once this cut ends or gives up on a destroyed object; a
+        // routine stopped midway is never finished, and its job is simply left to the collector.
+        try
         {
+            while (!job.Split(trianglesPerFrame))
+            {
+                yield return null;
+                if (!target.IsAlive())
+                {
+                    yield break;
+                }
+            }
+            yield return null;
+            job.Finish();
             yield return null;
             if (!target.IsAlive())
             {
                 yield break;
             }
+            var pieces = new GameObject?[]
+            {
+                job.Positive is null ? null : MakePiece(target, job.Positive, job.PositiveHull!, "_Positive", options),
+                job.Negative is null ? null : MakePiece(target, job.Negative, job.NegativeHull!, "_Negative", options),
+            };
+            onDone?.Invoke(pieces);
         }
-        yield return null;
-        job.Finish();
-        yield return null;
-        if (!target.IsAlive())
+        finally
         {
-            yield break;
+            job.Release();
+            IdleJobs.Push(job);
         }
-        var pieces = new GameObject?[]
+    }
+
+    private static SliceJob RentJob(Mesh mesh, Plane localPlane, SliceOptions options)
+    {
+        if (IdleJobs.TryPop(out var job))
         {
-            job.Positive is null ? null : MakePiece(target, job.Positive, job.PositiveHull!, "_Positive", options),
-            job.Negative is null ? null : MakePiece(target, job.Negative, job.NegativeHull!, "_Negative", options),
-        };
-        onDone?.Invoke(pieces);
+            job.Reset(mesh, localPlane, options);
+            return job;
+        }
+        return new SliceJob(mesh, localPlane, options);
     }
 
     private static GameObject MakePiece(GameObject original, Mesh mesh, Mesh hull, string suffix, SliceOptions options)

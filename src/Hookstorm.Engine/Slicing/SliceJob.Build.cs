@@ -7,6 +7,18 @@ namespace Hookstorm.Engine.Slicing;
 /// <summary>The pieces: the cut capped when solid, and each side built into a mesh, unshared or smoothed as asked.</summary>
 internal sealed partial class SliceJob
 {
+    // The cap's and the builds' work sets, kept for the next cut. Spare loops are the cap's loop lists of
+    // earlier cuts, handed out again before any new list is made.
+    private readonly Dictionary<int, int> _next = [];
+    private readonly HashSet<int> _visited = [];
+    private readonly List<List<int>> _loops = [];
+    private readonly Stack<List<int>> _spareLoops = new();
+    private readonly List<Vector2> _flat = [];
+    private readonly List<int> _capTris = [];
+    private readonly Dictionary<int, int> _capVertices = [];
+    private readonly Dictionary<Vector3, Vector3> _smoothSums = [];
+    private bool[] _used = [];
+
     /// <summary>Caps the cut (when solid) and builds both meshes; an empty side gives null.</summary>
     public void Finish()
     {
@@ -23,20 +35,29 @@ internal sealed partial class SliceJob
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cap()
     {
-        var next = new Dictionary<int, int>(_cutEdges.Count);
+        var next = _next;
+        next.Clear();
         foreach (long e in _cutEdges)
         {
             next[(int)(e >> 32)] = (int)(uint)e;
         }
-        var loops = new List<List<int>>();
-        var visited = new HashSet<int>();
+        var loops = _loops;
+        foreach (var kept in loops)
+        {
+            _spareLoops.Push(kept);
+        }
+        loops.Clear();
+        var visited = _visited;
+        visited.Clear();
+        List<int>? loop = null;
         foreach (int start in next.Keys)
         {
             if (visited.Contains(start))
             {
                 continue;
             }
-            var loop = new List<int>();
+            loop ??= _spareLoops.TryPop(out var spare) ? spare : [];
+            loop.Clear();
             int cur = start;
             while (!visited.Contains(cur) && next.TryGetValue(cur, out int to))
             {
@@ -48,7 +69,12 @@ internal sealed partial class SliceJob
             if (cur == start && loop.Count >= 3)
             {
                 loops.Add(loop);
+                loop = null;
             }
+        }
+        if (loop is not null)
+        {
+            _spareLoops.Push(loop);
         }
         if (loops.Count == 0)
         {
@@ -58,12 +84,14 @@ internal sealed partial class SliceJob
         var helper = MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
         var u = Vector3.Normalize(Vector3.Cross(n, helper));
         var v = Vector3.Cross(n, u);
-        var flat = new Vector2[_cutPoints.Count];
-        for (int i = 0; i < flat.Length; i++)
+        var flat = _flat;
+        flat.Clear();
+        for (int i = 0; i < _cutPoints.Count; i++)
         {
-            flat[i] = new Vector2(Vector3.Dot(_cutPoints[i], u), Vector3.Dot(_cutPoints[i], v));
+            flat.Add(new Vector2(Vector3.Dot(_cutPoints[i], u), Vector3.Dot(_cutPoints[i], v)));
         }
-        var tris = new List<int>();
+        var tris = _capTris;
+        tris.Clear();
         CapTriangulator.Triangulate(flat, loops, tris);
         // A triangle counter-clockwise in (u, v) has the face normal +n: it closes the negative piece;
         // the positive piece gets the same triangles reversed.
@@ -72,9 +100,10 @@ internal sealed partial class SliceJob
         AddCap(_pos, tris, flat, -n, !reverse);
     }
 
-    private void AddCap(Side side, List<int> tris, Vector2[] flat, Vector3 normal, bool flip)
+    private void AddCap(Side side, List<int> tris, List<Vector2> flat, Vector3 normal, bool flip)
     {
-        var map = new Dictionary<int, int>();
+        var map = _capVertices;
+        map.Clear();
         for (int k = 0; k + 2 < tris.Count; k += 3)
         {
             int a = tris[k], b = flip ? tris[k + 2] : tris[k + 1], c = flip ? tris[k + 1] : tris[k + 2];
@@ -84,7 +113,7 @@ internal sealed partial class SliceJob
         }
     }
 
-    private int CapVertex(Side side, Dictionary<int, int> map, int cut, Vector2[] flat, Vector3 normal)
+    private int CapVertex(Side side, Dictionary<int, int> map, int cut, List<Vector2> flat, Vector3 normal)
     {
         if (_options.shareVertices && map.TryGetValue(cut, out int id))
         {
@@ -138,9 +167,9 @@ internal sealed partial class SliceJob
 
     /// <summary>Gives every triangle corner its own vertex (fans of clipped quads would otherwise share one).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Unshare(Side side)
+    private void Unshare(Side side)
     {
-        var used = new bool[side.Positions.Count];
+        var used = Used(side.Positions.Count);
         var t = side.Triangles;
         for (int k = 0; k < t.Count; k++)
         {
@@ -162,9 +191,10 @@ internal sealed partial class SliceJob
 
     /// <summary>Area-weighted normals across side vertices at the same position; cap vertices keep theirs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Smooth(Side side, Vector3[] normals)
+    private void Smooth(Side side, Vector3[] normals)
     {
-        var sum = new Dictionary<Vector3, Vector3>();
+        var sum = _smoothSums;
+        sum.Clear();
         var t = side.Triangles;
         var p = side.Positions;
         for (int k = 0; k + 2 < t.Count; k += 3)
@@ -187,5 +217,16 @@ internal sealed partial class SliceJob
                 normals[i] = Vector3.Normalize(s);
             }
         }
+    }
+
+    /// <summary>The kept flags, grown to at least <paramref name="count"/> and the first <paramref name="count"/> cleared.</summary>
+    private bool[] Used(int count)
+    {
+        if (_used.Length < count)
+        {
+            _used = new bool[count];
+        }
+        Array.Clear(_used, 0, count);
+        return _used;
     }
 }

@@ -11,9 +11,19 @@ internal sealed partial class SliceJob
     private readonly Dictionary<(int X, int Y, int Z), int> _cutCells = new(CellComparer.Instance);
     private readonly List<int> _nextInCell = [];
     private readonly Dictionary<long, int> _edgeCuts = [];
-    private readonly float _weld;
     private readonly List<Vector3> _cutPoints = [];
     private readonly List<Color> _cutColors = [];
+    private float _weld;
+
+    private void ClearCut()
+    {
+        _cutEdges.Clear();
+        _cutCells.Clear();
+        _nextInCell.Clear();
+        _edgeCuts.Clear();
+        _cutPoints.Clear();
+        _cutColors.Clear();
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Clip(Side side, float sign, int a, int b, int c, Span<int> poly)

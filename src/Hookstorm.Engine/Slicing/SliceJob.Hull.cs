@@ -11,6 +11,12 @@ internal sealed partial class SliceJob
 
     private static readonly Vector3[] HullDirections = SphereDirections(HullDirectionCount);
 
+    // The hull search's work room, kept for the next piece and the next cut.
+    private readonly List<Vector3> _hullCandidates = [];
+    private readonly List<Vector3> _hullPoints = new(HullDirectionCount);
+    private readonly HashSet<Vector3> _hullSeen = [];
+    private float[] _xs = [], _ys = [], _zs = [];
+
     private static Vector3[] SphereDirections(int n)
     {
         var dirs = new Vector3[n];
@@ -32,16 +38,18 @@ internal sealed partial class SliceJob
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<Vector3> HullCandidates(Side side)
     {
-        var points = new List<Vector3>(Math.Min(side.Positions.Count, _v.Length + _cutPoints.Count));
+        var points = _hullCandidates;
+        points.Clear();
+        points.EnsureCapacity(Math.Min(side.Positions.Count, _v.Length + _cutPoints.Count));
         var map = side.OriginalVertices;
-        for (int i = 0; i < map.Length; i++)
+        for (int i = 0; i < _v.Length; i++)
         {
             if (map[i] >= 0)
             {
                 points.Add(_v[i]);
             }
         }
-        var used = new bool[_cutPoints.Count];
+        var used = Used(_cutPoints.Count);
         var cuts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(side.CutIds);
         foreach (int c in cuts)
         {
@@ -60,14 +68,20 @@ internal sealed partial class SliceJob
     /// piece is (a hull just inside the true one). Of equally far vertices the first is taken.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Mesh HullPoints(List<Vector3> positions, string name)
+    private Mesh HullPoints(List<Vector3> positions, string name)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
         int n = span.Length;
         // Coordinates apart, so each direction scans its dot products a vector register at a time.
-        var xs = new float[n];
-        var ys = new float[n];
-        var zs = new float[n];
+        if (_xs.Length < n)
+        {
+            _xs = new float[n];
+            _ys = new float[n];
+            _zs = new float[n];
+        }
+        var xs = _xs;
+        var ys = _ys;
+        var zs = _zs;
         for (int i = 0; i < n; i++)
         {
             xs[i] = span[i].X;
@@ -82,8 +96,10 @@ internal sealed partial class SliceJob
         }
         var firstLanes = new Vector<int>(lanes);
         var step = new Vector<int>(width);
-        var points = new List<Vector3>(HullDirectionCount);
-        var seen = new HashSet<Vector3>();
+        var points = _hullPoints;
+        points.Clear();
+        var seen = _hullSeen;
+        seen.Clear();
         foreach (var dir in HullDirections)
         {
             var dx = new Vector<float>(dir.X);

@@ -9,7 +9,8 @@ namespace Hookstorm.Engine.Slicing;
 /// <summary>
 /// The geometry of one cut, done in steps: <see cref="Split"/> sorts triangles to the two sides of the plane
 /// (clipping those that cross it) a budget at a time; <see cref="Finish"/> caps the cut and builds the
-/// meshes. Points on the plane are welded by position (intersections are computed from the
+/// meshes. A job is reused for later cuts (<see cref="Reset"/>): its work lists and arrays keep their room, so
+/// a cut allocates little beyond the meshes it hands out. Points on the plane are welded by position (intersections are computed from the
 /// positive end of an edge, so both triangles of an edge get the same point); the directed cut edges of
 /// the positive side that no positive triangle shares form the cross-section's loops. Cut points closer
 /// than a small weld distance are one point.
@@ -31,34 +32,59 @@ internal sealed partial class SliceJob
         public readonly Dictionary<long, int> EdgeVertices = [];
         public int[] OriginalVertices = [];
 
+        public void Clear(int sourceVertices)
+        {
+            Positions.Clear();
+            Normals.Clear();
+            Uvs.Clear();
+            Colors.Clear();
+            CutIds.Clear();
+            IsCap.Clear();
+            Triangles.Clear();
+            EdgeVertices.Clear();
+            if (OriginalVertices.Length < sourceVertices)
+            {
+                OriginalVertices = new int[sourceVertices];
+            }
+            Array.Fill(OriginalVertices, -1, 0, sourceVertices);
+        }
+
         public void Reserve(int vertices, int indices)
         {
-            Positions.Capacity = vertices;
-            Normals.Capacity = vertices;
-            Uvs.Capacity = vertices;
-            Colors.Capacity = vertices;
-            CutIds.Capacity = vertices;
-            IsCap.Capacity = vertices;
-            Triangles.Capacity = indices;
+            Positions.EnsureCapacity(vertices);
+            Normals.EnsureCapacity(vertices);
+            Uvs.EnsureCapacity(vertices);
+            Colors.EnsureCapacity(vertices);
+            CutIds.EnsureCapacity(vertices);
+            IsCap.EnsureCapacity(vertices);
+            Triangles.EnsureCapacity(indices);
         }
     }
 
-    private readonly Vector3[] _v;
-    private readonly Vector3[] _n;
-    private readonly Vector2[] _uv;
-    private readonly Color[] _c;
-    private readonly int[] _tris;
-    private readonly float[] _d;
-    private readonly bool _hasNormals, _hasUv, _hasColors;
-    private readonly Plane _plane;
-    private readonly SliceOptions _options;
-    private readonly string _name;
     private readonly Side _pos = new();
     private readonly Side _neg = new();
+    private Vector3[] _v = [];
+    private Vector3[] _n = [];
+    private Vector2[] _uv = [];
+    private Color[] _c = [];
+    private int[] _tris = [];
+
+    // Signed distance of each source vertex to the plane; only the first _v.Length entries are this cut's.
+    private float[] _d = [];
+    private bool _hasNormals, _hasUv, _hasColors;
+    private Plane _plane;
+    private SliceOptions _options;
+    private string _name = "";
     private int _cursor;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SliceJob(Mesh source, Plane plane, SliceOptions options)
+    {
+        Reset(source, plane, options);
+    }
+
+    /// <summary>Starts a new cut of <paramref name="source"/>, forgetting everything of the last one but the room it used.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Reset(Mesh source, Plane plane, SliceOptions options)
     {
         _v = source.vertices;
         _n = source.normals;
@@ -71,26 +97,43 @@ internal sealed partial class SliceJob
         _hasColors = _c.Length == _v.Length;
         _plane = plane;
         _options = options;
+        _cursor = 0;
+        Positive = Negative = PositiveHull = NegativeHull = null;
+        ClearCut();
         var size = source.bounds.size;
         float eps = 1e-5f * MathF.Max(1f, size.Length());
         _weld = eps;
-        _d = new float[_v.Length];
+        if (_d.Length < _v.Length)
+        {
+            _d = new float[_v.Length];
+        }
+        int positives = 0;
         for (int i = 0; i < _v.Length; i++)
         {
             float d = plane.GetDistanceToPoint(_v[i]);
-            _d[i] = MathF.Abs(d) <= eps ? 0f : d;
-        }
-        _pos.OriginalVertices = NewMap(_v.Length);
-        _neg.OriginalVertices = NewMap(_v.Length);
-        int positives = 0;
-        foreach (float d in _d)
-        {
+            d = MathF.Abs(d) <= eps ? 0f : d;
+            _d[i] = d;
             positives += d >= 0f ? 1 : 0;
         }
+        _pos.Clear(_v.Length);
+        _neg.Clear(_v.Length);
         // Room for each side's share of the vertices and triangles, plus the cut's new ones.
         float share = _v.Length > 0 ? (float)positives / _v.Length : 0.5f;
         _pos.Reserve((int)(_v.Length * share) + 64, (int)(_tris.Length * share) + 192);
         _neg.Reserve((int)(_v.Length * (1f - share)) + 64, (int)(_tris.Length * (1f - share)) + 192);
+    }
+
+    /// <summary>Lets go of the last cut's source mesh and results, so a job kept for later holds no meshes alive.</summary>
+    public void Release()
+    {
+        _v = [];
+        _n = [];
+        _uv = [];
+        _c = [];
+        _tris = [];
+        _name = "";
+        _options = default;
+        Positive = Negative = PositiveHull = NegativeHull = null;
     }
 
     public Mesh? Positive { get; private set; }
@@ -103,13 +146,6 @@ internal sealed partial class SliceJob
     public Mesh? NegativeHull { get; private set; }
 
     public bool IsSplit => _cursor >= _tris.Length;
-
-    private static int[] NewMap(int n)
-    {
-        var map = new int[n];
-        Array.Fill(map, -1);
-        return map;
-    }
 
     /// <summary>Sorts up to <paramref name="triangleBudget"/> more triangles; true once all are done.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
