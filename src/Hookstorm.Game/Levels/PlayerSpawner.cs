@@ -121,6 +121,8 @@ public sealed class PlayerSpawner : SceneSingleton<PlayerSpawner>
         {
             return [];
         }
+        // Making characters is build work, like the level's own spawn: the frame figures keep it apart from play.
+        Hookstorm.Engine.Diagnostics.BuildFrames.Mark();
         var made = new List<IAPlayerController>(count);
         var t = hero.transform;
         for (int i = 0; i < count; i++)
