@@ -26,6 +26,7 @@ public static class KeyDisplayBuilder
         image.sprite = ChestIcons.Key();
         var slot = rect.gameObject.AddComponent<ChestRoomKey>();
         slot.image = image;
+        slot.unownedAlpha = 0.3f;
         return slot;
     }
 

@@ -63,8 +63,9 @@ public sealed partial class ChestRoom
     /// over with the same chance. Once won, rewards never move. The chest then opens for one key. A click without
     /// keys (the chests are not clickable then) or on a chest of another room is ignored.
     /// </summary>
-    internal void OnRoomChestClicked(RoomChest chest)
+    public void OnRoomChestClicked(RoomChest chest)
     {
+        ArgumentNullException.ThrowIfNull(chest);
         if (!_chests.Contains(chest) || chest.IsOpened || playerKeys is null || playerKeys.Value <= 0)
         {
             return;

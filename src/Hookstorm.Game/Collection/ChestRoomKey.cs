@@ -1,6 +1,9 @@
 namespace Hookstorm.Collection;
 
-/// <summary>One key slot of a key display: owned slots are tinted toward blue 0.5 and fully opaque.</summary>
+/// <summary>
+/// One key slot of a key display: the blue of its tint moves to 0.5 when owned and to 0 when not, the rest of the
+/// tint as it is; a display that also fades its empty slots sets <see cref="unownedAlpha"/>.
+/// </summary>
 public sealed class ChestRoomKey : Behaviour
 {
     /// <summary>Seconds the tint takes to follow <see cref="SetOwned"/>.</summary>
@@ -8,8 +11,8 @@ public sealed class ChestRoomKey : Behaviour
 
     public Image? image;
 
-    /// <summary>The slot's opacity while not owned (0..1), so an empty slot reads as a shadow of a key.</summary>
-    public float unownedAlpha = 0.3f;
+    /// <summary>When set, the slot's opacity while not owned (0..1; 1 when owned), so an empty slot reads as a shadow of a key.</summary>
+    public float? unownedAlpha;
 
     public bool IsOwned { get; private set; }
 
@@ -22,6 +25,7 @@ public sealed class ChestRoomKey : Behaviour
         }
         image.DOKill();
         var c = image.color;
-        image.DOColor(new Color(c.r, c.g, owned ? 0.5f : 0f, owned ? 1f : unownedAlpha), TintDuration).SetUpdate(true);
+        float alpha = unownedAlpha is float faded ? (owned ? 1f : faded) : c.a;
+        image.DOColor(new Color(c.r, c.g, owned ? 0.5f : 0f, alpha), TintDuration).SetUpdate(true);
     }
 }

@@ -11,7 +11,8 @@ public sealed class CoreManager : TorviSingleton<CoreManager>
 
     public string? GetChannel() => Backend.GetChannel();
 
-    public void OpenUserAgreement() => Backend.OpenUserAgreement();
+    /// <summary>The channel's user agreement, opened as a web page.</summary>
+    public void OpenUserAgreementByWeb() => Backend.OpenUserAgreement();
 
     public void OpenPrivacyPolicy() => Backend.OpenPrivacyPolicy();
 }

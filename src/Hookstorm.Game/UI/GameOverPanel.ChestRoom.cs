@@ -7,7 +7,7 @@ namespace Hookstorm.UI;
 public sealed partial class GameOverPanel
 {
     /// <summary>Chest rooms opened so far, kept in "ChestRoomCount".</summary>
-    public static int ChestRoomCount
+    public int ChestRoomCount
     {
         get => SaveData.GetInt(PersistedKeys.ChestRoomCount, 0);
         set => SaveData.SetInt(PersistedKeys.ChestRoomCount, value);
@@ -21,8 +21,35 @@ public sealed partial class GameOverPanel
         {
             return;
         }
-        chestRoom!.BestReward = ChooseBestReward(chestRoomBestRewards, ChestRoomCount, GalleryParams.Instance, Random.Range);
-        chestRoom.gameObject.SetActive(true);
+        SetupChestRoom();
+        chestRoom!.gameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Gives the chest room the best prize of room number <see cref="ChestRoomCount"/>: the scripted one when the
+    /// list still holds an offerable entry from that position on, else a random locked priced gallery item.
+    /// </summary>
+    public void SetupChestRoom()
+    {
+        if (!chestRoom.IsAlive())
+        {
+            return;
+        }
+        if (ScriptedBestReward(chestRoomBestRewards, ChestRoomCount) is { } scripted)
+        {
+            chestRoom!.BestReward = scripted;
+            return;
+        }
+        SetChestRoomRandomReward();
+    }
+
+    /// <summary>Gives the chest room a random locked gallery item bought with gems as its best prize; none when every such item is owned.</summary>
+    public void SetChestRoomRandomReward()
+    {
+        if (chestRoom.IsAlive())
+        {
+            chestRoom!.BestReward = RandomBestReward(GalleryParams.Instance, Random.Range);
+        }
     }
 
     /// <summary>
@@ -35,6 +62,11 @@ public sealed partial class GameOverPanel
     {
         ArgumentNullException.ThrowIfNull(scripted);
         ArgumentNullException.ThrowIfNull(range);
+        return ScriptedBestReward(scripted, roomCount) ?? RandomBestReward(gallery, range);
+    }
+
+    private static ChestRewardData? ScriptedBestReward(IReadOnlyList<ChestRewardData> scripted, int roomCount)
+    {
         if (roomCount >= 1 && scripted.Count >= roomCount)
         {
             for (int i = roomCount - 1; i < scripted.Count; i++)
@@ -45,6 +77,11 @@ public sealed partial class GameOverPanel
                 }
             }
         }
+        return null;
+    }
+
+    private static ChestRewardData? RandomBestReward(GalleryParams? gallery, Func<int, int, int> range)
+    {
         if (gallery is null)
         {
             return null;

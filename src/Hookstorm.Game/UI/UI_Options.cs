@@ -40,7 +40,7 @@ public sealed class UI_Options : Behaviour
         {
             m_btnYHFK.gameObject.SetActive(GlobalDate.channel == FeedbackChannel);
         }
-        m_btnYHXY?.onClick.AddListener(() => CoreManager.Instance.OpenUserAgreement());
+        m_btnYHXY?.onClick.AddListener(() => CoreManager.Instance.OpenUserAgreementByWeb());
         m_btnYSZC?.onClick.AddListener(() => CoreManager.Instance.OpenPrivacyPolicy());
         m_btnYHFK?.onClick.AddListener(OpenFeedback);
         m_btnCloseFeedbackPanel?.onClick.AddListener(CloseFeedback);

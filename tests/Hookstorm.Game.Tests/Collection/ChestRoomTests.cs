@@ -275,6 +275,43 @@ public sealed class ChestRoomTests
         Assert.Equal(before + chest.Data.amount, gems.Value);
     }
 
+    /// <summary>
+    /// The end panel counts every room it opens in the kept "ChestRoomCount" and gives room n the scripted prize from
+    /// entry n − 1 on: with two scripted prizes the first two rooms take them in turn, the third a locked priced item.
+    /// </summary>
+    [Fact]
+    public void Rooms_opened_in_turn_take_the_scripted_prizes_then_a_random_priced_locked_item()
+    {
+        using var rt = NewRuntime();
+        ADPc.Mode = DesktopAdsMode.None;
+        var room = new Room(rt);
+        var go = new GameObject("GameOver");
+        go.SetActive(false);
+        var panel = go.AddComponent<GameOverPanel>();
+        panel.chestRoom = room.Chests;
+        var a = room.Gallery.Get(GalleryUnlockableType.Skin, "A");
+        var b = room.Gallery.Get(GalleryUnlockableType.Skin, "B");
+        panel.chestRoomBestRewards = [ChestRewardData.CreateGalleryReward(a, true), ChestRewardData.CreateGalleryReward(b, true)];
+
+        var prizes = new List<GalleryUnlockable?>();
+        for (int n = 1; n <= 3; n++)
+        {
+            panel.OpenChestRoom();
+            rt.Loop.Run(60, Dt);
+            Assert.True(room.Chests.gameObject.activeSelf);
+            Assert.Equal(n, panel.ChestRoomCount);
+            Assert.Equal(n, Hookstorm.Data.SaveData.GetInt("ChestRoomCount", 0));
+            prizes.Add(room.Best.Data.unlockable);
+            room.Chests.CloseRoom();
+        }
+
+        Assert.Same(a, prizes[0]);
+        Assert.Same(b, prizes[1]);
+        Assert.NotNull(prizes[2]);
+        Assert.Equal(GalleryUnlockMode.Price, prizes[2]!.unlockMode);
+        Assert.False(prizes[2]!.IsUnlocked);
+    }
+
     [Fact]
     public void Closing_raises_closed_then_hides_the_room()
     {

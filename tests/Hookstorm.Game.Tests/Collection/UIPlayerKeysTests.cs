@@ -77,4 +77,26 @@ public sealed class UIPlayerKeysTests
         Assert.False(display.slots[1].IsOwned);
         Assert.Equal(pickedUp && !owned, display.IsFlying);
     }
+
+    [Theory]
+    // owned, faded opacity of an empty slot (none: the display does not fade them) -> the tint a quarter second later
+    [InlineData(true, null, 0.5f, 0.8f)]
+    [InlineData(false, null, 0f, 0.8f)]
+    [InlineData(true, 0.3f, 0.5f, 1f)]
+    [InlineData(false, 0.3f, 0f, 0.3f)]
+    public void A_key_slot_moves_only_its_blue_unless_it_fades_empty_slots(bool owned, float? faded, float blue, float alpha)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var slot = new GameObject("Slot").AddComponent<ChestRoomKey>();
+        slot.image = slot.gameObject.AddComponent<Image>();
+        slot.image.color = new Color(0.9f, 0.7f, 0.25f, 0.8f);
+        slot.unownedAlpha = faded;
+        slot.SetOwned(owned);
+        rt.Loop.Run((int)(ChestRoomKey.TintDuration / Dt) + 3, Dt);
+        var c = slot.image.color;
+        Assert.Equal(owned, slot.IsOwned);
+        Assert.Equal((0.9f, 0.7f), (c.r, c.g));
+        Assert.Equal(blue, c.b, 3);
+        Assert.Equal(alpha, c.a, 3);
+    }
 }
