@@ -1,5 +1,6 @@
 using Hookstorm.Collection;
 using Hookstorm.Economy;
+using Hookstorm.Player;
 using Hookstorm.UI;
 using Velmora.Internal.DataBank;
 using static Hookstorm.Content.UiParts;
@@ -84,6 +85,13 @@ internal static class EndPanelBuilder
         {
             b.gameObject.AddComponent<UIButtonOneTime>().button = b;
         }
+        // A teammate bought for the retry: it waits at its slot through the rebuild until the run starts.
+        var addTeamMate = Button(root, "RetryWithTeammate", new Vector2(0f, -720f), new Vector2(660f, 130f), Video, "+1 teammate (video)", 50);
+        var offer = addTeamMate.gameObject.AddComponent<UIAddTeamMateButton>();
+        offer.button = addTeamMate;
+        offer.teammatesAtLevelStart = PlayAssets.Int(PlayAssets.TeammatesAtLevelStart);
+        panel.addTeamMateButton = addTeamMate.gameObject;
+        addTeamMate.gameObject.SetActive(false);
         var chest = Button(root, "OpenChestRoom", new Vector2(0f, -520f), new Vector2(560f, 150f), Accent, "Open the chests", 60);
         chest.onClick.Bind(panel, p => p.OpenChestRoom());
         panel.openChestRoomButton = chest.gameObject;

@@ -37,6 +37,9 @@ public sealed partial class GameOverPanel : Behaviour
     public List<ChestRewardData> chestRoomBestRewards = [];
     public GameObject? m_BtnRestartGame;
 
+    /// <summary>The loss form's "retry with a teammate" video offer; shown after a loss on a normal level while its video is ready.</summary>
+    public GameObject? addTeamMateButton;
+
     /// <summary>Shown on the win form: the step this level gave the next unlock.</summary>
     public GameObject? unlockableProgress;
 
@@ -135,6 +138,7 @@ public sealed partial class GameOverPanel : Behaviour
         {
             NativeAdManger.Instance?.LevelSueccessStat(levelNumber);
             SetShown(skipButton, false);
+            SetShown(addTeamMateButton, false);
             SetShown(loseNormalButton, false);
             SetShown(coinsMultiplierPanel, multiplier);
             SetShown(nextButton, !multiplier);
@@ -153,6 +157,8 @@ public sealed partial class GameOverPanel : Behaviour
         NativeAdManger.Instance?.LevelFailStat(levelNumber);
         SetShown(normalButton, false);
         SetShown(skipButton, AdReady(AdPlacements.LevelFailMfzs));
+        SetShown(addTeamMateButton, AdReady(AdPlacements.LevelUpMfzs) && Levels is { } levels
+            && levels.FixedLevels.Count + levels.RandomLevels.Count > 0 && levels.IsNormalLevel);
         SetShown(openChestRoomButton, false);
         HideChestRoom();
         SetShown(coinsMultiplierPanel, false);

@@ -1,3 +1,4 @@
+using Hookstorm.Content.Play;
 using Hookstorm.Economy;
 using Hookstorm.Levels;
 using Hookstorm.UI;
@@ -83,5 +84,43 @@ public sealed class EndPanelTests
         panel.loseNormalButton.onClick.Invoke();
         UntilMenu(rt);
         Assert.Equal(1, LevelManager.Instance!.CurrentLevel);
+    }
+
+    /// <summary>
+    /// A lost normal level offers a teammate for the retry by video: only the watched video buys it, it waits at its
+    /// slot through the rebuild, and the run that follows spends the purchase.
+    /// </summary>
+    [Fact]
+    public void The_losing_form_buys_a_teammate_for_the_retry()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt);
+        ADPc.Mode = DesktopAdsMode.Instant;
+        Win(rt, screens);
+        rt.Loop.Run(30, Frame);
+        screens.gameOverPanel!.nextButton!.gameObject.SetActive(true);
+        screens.Continue();
+        screens = UntilMenu(rt);
+
+        screens.StartLevel();
+        rt.Loop.Run(30, Frame);
+        screens.restartButton!.button!.onClick.Invoke();
+        rt.Loop.Tick(Frame);
+        var panel = screens.gameOverPanel!;
+        var offer = panel.addTeamMateButton!;
+        Assert.True(offer.activeInHierarchy);
+        offer.GetComponent<Button>()!.onClick.Invoke();
+        rt.Loop.Run(10, Frame);
+        var bought = PlayAssets.Int(PlayAssets.TeammatesAtLevelStart);
+        Assert.Equal(1, bought.Value);
+
+        rt.Loop.Run(60 * 3, Frame);
+        panel.loseNormalButton!.onClick.Invoke();
+        screens = UntilMenu(rt);
+        var hero = (Hookstorm.Player.PlayerControllerMain)PlayerSpawner.Instance!.currentPlayer!;
+        Assert.Single(hero.attachedPlayers);
+        screens.StartLevel();
+        rt.Loop.Tick(Frame);
+        Assert.Equal(0, bought.Value);
     }
 }
