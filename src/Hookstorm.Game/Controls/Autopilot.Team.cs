@@ -1,57 +1,56 @@
 using System.Globalization;
-using Hookstorm.Ads;
 using Hookstorm.Levels;
 using Hookstorm.Player;
+using Hookstorm.UI;
 using Torvi;
 
 namespace Hookstorm.Controls;
 
 /// <summary>
-/// The autopilot and the formation: teammates pass through the hero and start kill sections on its behalf, so the
-/// pilot flies as it would alone. On the menu of every normal level after the first it takes the add-team video
-/// once, as a player would, and starts the level with the two teammates it buys; at each won level it reports
-/// how the team fared.
+/// The autopilot and the formation: teammates pass through the hero and start kill spots on its behalf, so the
+/// pilot flies as it would alone. On the menu of every level it presses the menu's add-team button once when the
+/// menu shows it (a normal level after the first, its video ready), as a player would, and starts the level with
+/// the teammates that video buys; at each won level it reports how the team fared.
 /// </summary>
 public sealed partial class Autopilot
 {
-    /// <summary>Teammates the menu's add-team video gives.</summary>
-    private const int TeammatesPerVideo = 2;
-
     private int _teamBoughtFor = -1;
-    private bool _teamVideoRunning;
+    private UI_MainMenu? _menu;
 
     /// <summary>
-    /// Takes the add-team video ("level_up_mfzs") once per level: a normal level after the first, the hero on the
-    /// track and the video ready. True while the video runs (the level waits for it to end).
+    /// Presses the menu's add-team button ("level_up_mfzs") once per level when the menu shows it. True while
+    /// its video is on screen (the level waits for it to end).
     /// </summary>
     private bool BuyTeammates()
     {
-        if (_teamVideoRunning)
+        if (ADPc.Presenter is { Showing: true })
         {
             return true;
         }
         var levels = LevelManager.Instance;
-        var spawner = PlayerSpawner.HasInstance ? PlayerSpawner.Instance : null;
-        if (levels is null || spawner is null || spawner.currentPlayer is not PlayerControllerMain || levels.CurrentLevel <= 0
-            || !levels.IsNormalLevel || _teamBoughtFor == levels.CurrentLevel || !NativeAdManger.VideoReady(AdPlacements.LevelUpMfzs))
+        if (levels is null || _teamBoughtFor == levels.CurrentLevel)
+        {
+            return false;
+        }
+        if (!_menu.IsAlive())
+        {
+            _menu = FindFirstObjectByType<UI_MainMenu>(true);
+        }
+        if (_menu?.m_btnAddTeam is not { } add || !add.gameObject.activeInHierarchy || !add.interactable)
         {
             return false;
         }
         _teamBoughtFor = levels.CurrentLevel;
-        _teamVideoRunning = true;
-        NativeAdManger.RequestVideo(AdPlacements.LevelUpMfzs, () =>
+        add.onClick.Invoke();
+        bool running = ADPc.Presenter is { Showing: true };
+        if (!running)
         {
-            // As the menu's button does: the bought teammates wait at their slots until the run lets them go.
-            foreach (var mate in spawner.SpawnTeamMates(TeammatesPerVideo))
-            {
-                if (mate.rigidbody is not null)
-                {
-                    mate.rigidbody.isKinematic = true;
-                }
-            }
-        }, () => _teamVideoRunning = false);
-        return _teamVideoRunning;
+            var hero = PlayerSpawner.HasInstance ? PlayerSpawner.Instance?.currentPlayer as PlayerControllerMain : null;
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "Autopilot: add-team pressed on the menu, {0} teammates at their slots", hero?.attachedPlayers.Count ?? 0));
+        }
+        return running;
     }
+
     /// <summary>Logs the won level's team: teammates still standing, knocked out, and the civilians the level held.</summary>
     private static void LogTeam()
     {

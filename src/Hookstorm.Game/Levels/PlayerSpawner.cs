@@ -72,24 +72,74 @@ public sealed class PlayerSpawner : SceneSingleton<PlayerSpawner>
         {
             return;
         }
-        if (loadout.GetSelected(GalleryUnlockableType.Rope) is { } rope)
+        if (loadout.GetSelected(GalleryUnlockableType.Rope)?.PrefabToUnlock is { } rope)
         {
-            currentPlayerGraphics.SetRopes([], rope.PrefabToUnlock);
+            SetRopes(rope);
         }
         if (loadout.GetSelected(GalleryUnlockableType.Skin) is GalleryUnlockableSkin skin)
         {
-            if (skin.skinInfo is not null)
-            {
-                currentPlayerGraphics.SetSkin(skin.skinInfo);
-            }
-            foreach (var piece in skin.accessories)
-            {
-                currentPlayerGraphics.SetAccessory(piece);
-            }
+            SetSkin(skin);
         }
         if (loadout.GetSelected(GalleryUnlockableType.Weapon)?.PrefabToUnlock is { } weapon)
         {
             SetWeapon(weapon);
+        }
+    }
+
+    /// <summary>Puts <paramref name="skin"/>'s mesh and its pieces on the current character.</summary>
+    public void SetSkin(GalleryUnlockableSkin skin)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        if (currentPlayerGraphics is null)
+        {
+            return;
+        }
+        if (skin.skinInfo is not null)
+        {
+            currentPlayerGraphics.SetSkin(skin.skinInfo);
+        }
+        foreach (var piece in skin.accessories)
+        {
+            currentPlayerGraphics.SetAccessory(piece);
+        }
+    }
+
+    /// <summary>
+    /// Puts <paramref name="template"/>'s rope on the current character: a rope look brings its own dressing and
+    /// hook graphics; a template without one is itself the graphics the hooks wear. It replaces every accessory.
+    /// </summary>
+    public void SetRopes(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (currentPlayerGraphics is null)
+        {
+            return;
+        }
+        if (template.GetComponent<Rope>() is { } rope)
+        {
+            currentPlayerGraphics.SetRopes(rope.Accessories, rope.Graphics);
+        }
+        else
+        {
+            currentPlayerGraphics.SetRopes([], template);
+        }
+    }
+
+    /// <summary>A gallery selection: a rope item's template as ropes, a weapon item's as weapon, a skin item as skin.</summary>
+    public void OnGallerySelectionChanged(GalleryUnlockable item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        switch (item.type)
+        {
+            case GalleryUnlockableType.Rope when item.PrefabToUnlock is { } rope:
+                SetRopes(rope);
+                break;
+            case GalleryUnlockableType.Weapon when item.PrefabToUnlock is { } weapon:
+                SetWeapon(weapon);
+                break;
+            case GalleryUnlockableType.Skin when item is GalleryUnlockableSkin skin:
+                SetSkin(skin);
+                break;
         }
     }
 

@@ -74,6 +74,7 @@ public sealed partial class IAPlayerController
             // Held at its slot (waiting for the run): exactly there, and a held teammate meets no walls.
             rb.position = target;
             transform.position = target;
+            rb.velocity = Vector3.Zero;
             return;
         }
         if (ForwardWallCheck())

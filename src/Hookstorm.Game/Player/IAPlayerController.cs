@@ -35,19 +35,26 @@ public sealed partial class IAPlayerController : PlayerControllerMain
         {
             weapon = PlayerSpawner.Instance?.defaultWeapon?.GetComponent<Weapon>();
         }
-        return CreateIAPlayer(hero, template, skin, weapon, rope, offset);
+        // A gallery rope is either a rope look with its own dressing or the bare rope graphics the hooks wear.
+        var look = rope?.GetComponent<Rope>();
+        return look is not null
+            ? CreateIAPlayer(hero, template, skin, weapon, look, offset)
+            : Create(hero, template, skin, weapon, [], rope, rope is not null, offset);
     }
 
     /// <summary>
     /// Copies <paramref name="template"/> (the runner) beside <paramref name="hero"/> at <paramref name="offset"/>
     /// as a disabled, kinematic teammate dressed in <paramref name="skin"/>, <paramref name="weapon"/> and
-    /// <paramref name="ropes"/> (the rope's look as its gallery item holds it; a missing piece keeps the
+    /// <paramref name="ropes"/> (its dressing and the graphics its hooks wear; a missing piece keeps the
     /// template's), carrying the hero's speed caps, masks and ground distances. Teammates sit on their own layer,
     /// passing through the hero and each other, and make no sounds of their own. Nothing when
     /// <paramref name="hero"/> is not a hero, or when the spawner's current player is not one (the giant).
     /// </summary>
     public static IAPlayerController? CreateIAPlayer(PlayerController? hero, GameObject template, GalleryUnlockableSkin? skin, Weapon? weapon,
-        GameObject? ropes, Vector3 offset)
+        Rope? ropes, Vector3 offset) => Create(hero, template, skin, weapon, ropes?.Accessories ?? [], ropes?.Graphics, ropes is not null, offset);
+
+    private static IAPlayerController? Create(PlayerController? hero, GameObject template, GalleryUnlockableSkin? skin, Weapon? weapon,
+        IReadOnlyList<CharacterAccessory> ropeDressing, GameObject? ropeGraphics, bool hasRope, Vector3 offset)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (hero is not PlayerControllerMain main || !main.IsAlive())
@@ -71,7 +78,7 @@ public sealed partial class IAPlayerController : PlayerControllerMain
         {
             mate.CopyPresentation(own);
         }
-        mate.Dress(skin, weapon, ropes);
+        mate.Dress(skin, weapon, hasRope ? ropeDressing : null, ropeGraphics);
         mate.enabled = false;
         mate.DeactivateWeaponTrails();
         if (mate.rigidbody is not null)
@@ -105,17 +112,20 @@ public sealed partial class IAPlayerController : PlayerControllerMain
         return mate;
     }
 
-    /// <summary>The rope first (it replaces every accessory), then the skin's mesh and its pieces, then the weapon.</summary>
-    private void Dress(GalleryUnlockableSkin? skin, Weapon? weapon, GameObject? ropes)
+    /// <summary>
+    /// The rope first (it replaces every accessory, so put last it would strip the skin's pieces), then the skin's
+    /// mesh and its pieces, then the weapon. No rope dressing keeps the template's rope.
+    /// </summary>
+    private void Dress(GalleryUnlockableSkin? skin, Weapon? weapon, IReadOnlyList<CharacterAccessory>? ropeDressing, GameObject? ropeGraphics)
     {
         var g = graphics;
         if (g is null)
         {
             return;
         }
-        if (ropes is not null)
+        if (ropeDressing is not null)
         {
-            g.SetRopes([], ropes);
+            g.SetRopes(ropeDressing, ropeGraphics);
         }
         if (skin is not null)
         {
