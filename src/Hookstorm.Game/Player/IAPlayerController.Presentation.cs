@@ -65,27 +65,7 @@ public sealed partial class IAPlayerController
             }
             rotator.SetRotation(target, 180f);
         }
-        if (nearFloorParticles is not null)
-        {
-            bool dust = isCloseToFloor && !isGrounded;
-            if (nearFloorParticles.gameObject.activeSelf != dust)
-            {
-                nearFloorParticles.gameObject.SetActive(dust);
-            }
-        }
-        var a = animator;
-        if (a is null)
-        {
-            return;
-        }
-        a.SetBool(IsCloseToFloorParameter, isCloseToFloor);
-        a.SetBool(IsGroundedParameter, isGrounded);
-        a.SetBool(IsSwingingParameter, hero.isSwinging);
-        a.SetBool(IsClimbingParameter, isClimbing);
-        a.SetBool(IsKnockedParameter, isKnocked);
-        a.SetFloat(VelocityYParameter, l.Y);
-        a.SetFloat(VelocityXParameter, l.X);
-        a.SetFloat(VelocityZParameter, l.Z);
+        PresentRunState(hero.isSwinging, isKnocked, l);
     }
 
     /// <summary>

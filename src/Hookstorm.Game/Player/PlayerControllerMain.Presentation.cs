@@ -107,6 +107,22 @@ public partial class PlayerControllerMain
             }
             rotator.SetRotation(target, BodyTurnSpeed);
         }
+        var a = PresentRunState(isSwinging, isKnocked && knockedTime - knockedElapsed > KnockedPoseLead, l);
+        if (a is null)
+        {
+            return;
+        }
+        a.SetBool(WallRunParameter, sideWall != 0f);
+        a.SetFloat(SideWallParameter, sideWall);
+    }
+
+    /// <summary>
+    /// The dust near the floor and the animator's run state (floor, ground, swing, climb, knocked pose, the body's
+    /// velocity <paramref name="local"/> in its own frame), shared by the hero and his teammates; the animator, or
+    /// null without one.
+    /// </summary>
+    private protected Animator? PresentRunState(bool swinging, bool knockedPose, Vector3 local)
+    {
         if (nearFloorParticles is not null)
         {
             bool dust = isCloseToFloor && !isGrounded;
@@ -118,17 +134,16 @@ public partial class PlayerControllerMain
         var a = animator;
         if (a is null)
         {
-            return;
+            return null;
         }
         a.SetBool(IsCloseToFloorParameter, isCloseToFloor);
         a.SetBool(IsGroundedParameter, isGrounded);
-        a.SetBool(IsSwingingParameter, isSwinging);
+        a.SetBool(IsSwingingParameter, swinging);
         a.SetBool(IsClimbingParameter, isClimbing);
-        a.SetBool(IsKnockedParameter, isKnocked && knockedTime - knockedElapsed > KnockedPoseLead);
-        a.SetFloat(VelocityYParameter, l.Y);
-        a.SetFloat(VelocityXParameter, l.X);
-        a.SetFloat(VelocityZParameter, l.Z);
-        a.SetBool(WallRunParameter, sideWall != 0f);
-        a.SetFloat(SideWallParameter, sideWall);
+        a.SetBool(IsKnockedParameter, knockedPose);
+        a.SetFloat(VelocityYParameter, local.Y);
+        a.SetFloat(VelocityXParameter, local.X);
+        a.SetFloat(VelocityZParameter, local.Z);
+        return a;
     }
 }
