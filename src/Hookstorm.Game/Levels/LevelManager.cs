@@ -51,6 +51,12 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
     public bool gameWin;
     public Vector3 playerStartPosition;
 
+    /// <summary>End pivot of the current level's last segment (runtime; also <see cref="EndPosition"/>).</summary>
+    public Vector3 _endPosition;
+
+    /// <summary>Keys found in the current level's segments (runtime; also <see cref="Keys"/>).</summary>
+    public readonly List<LevelKey> _keys = [];
+
     /// <summary>The start segment's descendant (at any depth) where the player is placed.</summary>
     public const string PlayerStartMarkerName = "PlayerStartPosition";
 
@@ -75,8 +81,6 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Real seconds after a build before the cover starts to lift.</summary>
     private const float CoverLiftDelay = 0.5f;
 
-    private Vector3 _endPosition;
-    private readonly List<LevelKey> _keys = [];
     private readonly List<LevelKey> _segmentKeys = [];
     private readonly List<GameObject> _titans = [];
     private readonly List<EnemyAnimator> _titanAnimators = [];
