@@ -129,7 +129,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Keys found in the current level's segments.</summary>
     public IReadOnlyList<LevelKey> Keys => _keys;
 
-    /// <summary>The titans the current level's slots created at its build, by ascending z (some may be gone since).</summary>
+    /// <summary>The current level's titan groups at its build (made by slots or placed in segments), by ascending z (some may be gone since).</summary>
     public IReadOnlyList<GameObject> Titans => _titans;
 
     public PlayerController? player => PlayerSpawner.Instance?.currentPlayer;
@@ -404,7 +404,10 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         }
     }
 
-    /// <summary>Adds the titans that <paramref name="segment"/>'s slots created when it was.</summary>
+    /// <summary>
+    /// Adds the titans of <paramref name="segment"/>: what its slots created when it was, then every titan placed
+    /// among its descendants without a slot (counted one each, its group taken as the titan's object).
+    /// </summary>
     private void CollectTitans(LevelSegment segment)
     {
         segment.gameObject.GetComponentsInChildren(true, _segmentSlots);
@@ -418,6 +421,21 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
                 _titanAnimators.AddRange(_groupAnimators);
                 // A group of two counts two, as its kill does; a bare template still counts as one.
                 _spawnedTitanCount += Math.Max(1, _groupAnimators.Count);
+            }
+        }
+        segment.gameObject.GetComponentsInChildren(true, _groupAnimators);
+        foreach (var titan in _groupAnimators)
+        {
+            if (_titanAnimators.Contains(titan))
+            {
+                continue;
+            }
+            _titanAnimators.Add(titan);
+            _spawnedTitanCount++;
+            var group = titan.gameObject.GetComponentInParent<EnemyController>()?.gameObject ?? titan.gameObject;
+            if (!_titans.Contains(group))
+            {
+                _titans.Add(group);
             }
         }
     }
