@@ -111,7 +111,11 @@ public sealed class EnemyController : Behaviour
             titan.ReleaseCivilian();
         }
         player.SetKilling(true);
-        yield return RunKillCopy(player.gameObject);
+        var copy = CopyKillAction();
+        if (copy is not null)
+        {
+            yield return RunKillCopy(copy, player.gameObject);
+        }
         if (player.IsAlive())
         {
             player.SetKilling(false);
@@ -129,23 +133,32 @@ public sealed class EnemyController : Behaviour
             yield break;
         }
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "PlayKillSectionAttachedRoutine {0}, {1}", teammate.name, delay));
+        var copy = CopyKillAction();
         teammate.SetKilling(true);
-        yield return RunKillCopy(teammate.gameObject);
+        if (copy is not null)
+        {
+            yield return RunKillCopy(copy, teammate.gameObject);
+        }
         if (teammate.IsAlive())
         {
             teammate.SetKilling(false);
         }
     }
 
-    /// <summary>Copies the chain beside its template and runs it with the group as root and origin; nothing when either is gone.</summary>
-    private IEnumerator RunKillCopy(GameObject target)
+    /// <summary>A copy of the chain beside its template; none when the template or the group is gone.</summary>
+    private ActionComponent? CopyKillAction()
     {
         if (!killAction.IsAlive() || !this.IsAlive())
         {
-            yield break;
+            return null;
         }
-        var copy = Instantiate(killAction!.gameObject, killAction.transform.parent).GetComponent(killAction.GetType()) as ActionComponent;
-        if (copy is null)
+        return Instantiate(killAction!.gameObject, killAction.transform.parent).GetComponent(killAction.GetType()) as ActionComponent;
+    }
+
+    /// <summary>Runs <paramref name="copy"/> with the group as root and origin; nothing once the group is gone.</summary>
+    private IEnumerator RunKillCopy(ActionComponent copy, GameObject target)
+    {
+        if (!this.IsAlive())
         {
             yield break;
         }

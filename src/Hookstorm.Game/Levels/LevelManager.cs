@@ -51,6 +51,12 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
     public bool gameWin;
     public Vector3 playerStartPosition;
 
+    /// <summary>End pivot of the current level's last segment (runtime; also <see cref="EndPosition"/>).</summary>
+    public Vector3 _endPosition;
+
+    /// <summary>Keys found in the current level's segments (runtime; also <see cref="Keys"/>).</summary>
+    public readonly List<LevelKey> _keys = [];
+
     /// <summary>The start segment's descendant (at any depth) where the player is placed.</summary>
     public const string PlayerStartMarkerName = "PlayerStartPosition";
 
@@ -75,8 +81,6 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Real seconds after a build before the cover starts to lift.</summary>
     private const float CoverLiftDelay = 0.5f;
 
-    private Vector3 _endPosition;
-    private readonly List<LevelKey> _keys = [];
     private readonly List<LevelKey> _segmentKeys = [];
     private readonly List<GameObject> _titans = [];
     private readonly List<EnemyAnimator> _titanAnimators = [];
@@ -125,7 +129,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
     /// <summary>Keys found in the current level's segments.</summary>
     public IReadOnlyList<LevelKey> Keys => _keys;
 
-    /// <summary>The titans the current level's slots created at its build, by ascending z (some may be gone since).</summary>
+    /// <summary>The current level's titan groups at its build (made by slots or placed in segments), by ascending z (some may be gone since).</summary>
     public IReadOnlyList<GameObject> Titans => _titans;
 
     public PlayerController? player => PlayerSpawner.Instance?.currentPlayer;
@@ -400,7 +404,10 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
         }
     }
 
-    /// <summary>Adds the titans that <paramref name="segment"/>'s slots created when it was.</summary>
+    /// <summary>
+    /// Adds the titans of <paramref name="segment"/>: what its slots created when it was, then every titan placed
+    /// among its descendants without a slot (counted one each, its group taken as the titan's object).
+    /// </summary>
     private void CollectTitans(LevelSegment segment)
     {
         segment.gameObject.GetComponentsInChildren(true, _segmentSlots);
@@ -414,6 +421,21 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
                 _titanAnimators.AddRange(_groupAnimators);
                 // A group of two counts two, as its kill does; a bare template still counts as one.
                 _spawnedTitanCount += Math.Max(1, _groupAnimators.Count);
+            }
+        }
+        segment.gameObject.GetComponentsInChildren(true, _groupAnimators);
+        foreach (var titan in _groupAnimators)
+        {
+            if (_titanAnimators.Contains(titan))
+            {
+                continue;
+            }
+            _titanAnimators.Add(titan);
+            _spawnedTitanCount++;
+            var group = titan.gameObject.GetComponentInParent<EnemyController>()?.gameObject ?? titan.gameObject;
+            if (!_titans.Contains(group))
+            {
+                _titans.Add(group);
             }
         }
     }

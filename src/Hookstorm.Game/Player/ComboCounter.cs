@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hookstorm.Levels;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Player;
@@ -26,10 +27,10 @@ public sealed class ComboCounter : Behaviour
     public GameObject? container;
     public int currentCombo;
 
-    /// <summary>Raised by the level manager when a level starts: the best combo starts over.</summary>
+    /// <summary>Raised when a level starts: the best combo starts over. Unset, the level manager's own start event.</summary>
     public Event? levelStartEvent;
 
-    /// <summary>Raised by the level manager when a level ends: the pop-up goes.</summary>
+    /// <summary>Raised when a level ends: the pop-up goes. Unset, the level manager's own end event.</summary>
     public Event? levelEndEvent;
 
     private float _lastCountTime;
@@ -47,6 +48,9 @@ public sealed class ComboCounter : Behaviour
             }
         }
         container?.SetActive(false);
+        var levels = LevelManager.HasInstance ? LevelManager.Instance : null;
+        levelStartEvent ??= levels?.levelStartEvent;
+        levelEndEvent ??= levels?.levelEndEvent;
         if (levelStartEvent is not null)
         {
             levelStartEvent.OnInvoked += OnLevelStart;

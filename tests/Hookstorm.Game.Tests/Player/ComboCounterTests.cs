@@ -22,7 +22,7 @@ public sealed class ComboCounterTests
         public readonly Event LevelStart = Assets.Create<Event>("ComboTestsLevelStart");
         public readonly Event LevelEnd = Assets.Create<Event>("ComboTestsLevelEnd");
 
-        public Popup()
+        public Popup(bool authoredEvents = true)
         {
             var canvas = new GameObject("Canvas");
             canvas.SetActive(false);
@@ -46,8 +46,11 @@ public sealed class ComboCounterTests
             Counter.container = Container;
             Counter.textCount = Count;
             Counter.comboResetTime = ResetTime;
-            Counter.levelStartEvent = LevelStart;
-            Counter.levelEndEvent = LevelEnd;
+            if (authoredEvents)
+            {
+                Counter.levelStartEvent = LevelStart;
+                Counter.levelEndEvent = LevelEnd;
+            }
             canvas.SetActive(true);
         }
     }
@@ -137,6 +140,23 @@ public sealed class ComboCounterTests
         rt.Loop.Tick(Dt);
         EventProvider.Invoke(ComboCounter.CountComboEvent);
         EventProvider.Invoke(ComboCounter.CountComboEvent);
+        Assert.Equal(0, MaxCombo());
+    }
+
+    [Fact]
+    public void A_counter_without_its_own_level_events_follows_the_level_managers_start_and_end()
+    {
+        using var rt = NewRuntime();
+        var levels = new Hookstorm.Game.Tests.Levels.LevelFixture().Begin(rt).Levels;
+        var p = new Popup(authoredEvents: false);
+        EventProvider.Invoke(ComboCounter.CountComboEvent);
+        EventProvider.Invoke(ComboCounter.CountComboEvent);
+        Assert.True(p.Container.activeSelf);
+        Assert.Equal(2, MaxCombo());
+
+        levels.levelEndEvent.Invoke();
+        Assert.False(p.Container.activeSelf);
+        levels.levelStartEvent.Invoke();
         Assert.Equal(0, MaxCombo());
     }
 }
