@@ -128,6 +128,7 @@ public partial class PlayerControllerMain : PlayerController
     {
         SubscribeInput();
         movingParticles?.Stop();
+        DeactivateWeaponTrails();
     }
 
     protected override void OnDestroy()
