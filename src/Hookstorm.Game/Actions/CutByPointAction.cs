@@ -77,11 +77,11 @@ public sealed class CutByPointAction : ActionComponent
         {
             return false;
         }
-        Listen(cut);
         if (p.SetAllowRagdoll)
         {
             cut.ragdollDecision.allowRagdoll = p.AllowRagdoll;
         }
+        Listen(cut);
         if (string.IsNullOrEmpty(jointName))
         {
             if (!target.IsAlive() || !cut.TryGetNearestJoint(CutFrom(target!), out jointName, out progression))

@@ -9,6 +9,9 @@ public sealed class ExecuteActionHelper : Behaviour
     public GameObject? root;
     public GameObject? target;
 
+    /// <summary>The caption of the panel's button.</summary>
+    public const string ExecuteActionLabel = "Execute Action";
+
     private static readonly object[] NoData = [];
 
     protected override void OnEnable() => DebugOptionsRegistry.AddOptionContainer(this);
@@ -16,6 +19,6 @@ public sealed class ExecuteActionHelper : Behaviour
     protected override void OnDisable() => DebugOptionsRegistry.RemoveOptionContainer(this);
 
     /// <summary>The panel's "Execute Action" button.</summary>
-    [DebugAction]
+    [DebugAction(Label = ExecuteActionLabel)]
     public void ExecuteAction() => action?.Trigger(root, gameObject, target, NoData);
 }

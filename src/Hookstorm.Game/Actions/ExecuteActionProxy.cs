@@ -3,7 +3,8 @@ namespace Hookstorm.Actions;
 /// <summary>Triggers the action on its own object from an editor-bound call (a button, an animation event).</summary>
 public sealed class ExecuteActionProxy : Behaviour
 {
-    [Authored] private ActionComponent? _action;
+    /// <summary>The action on the proxy's own object, found at creation.</summary>
+    public ActionComponent? _action;
     public GameObject? root;
     public GameObject? target;
 

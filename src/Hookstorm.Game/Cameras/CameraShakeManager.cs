@@ -7,7 +7,8 @@ namespace Hookstorm.Cameras;
 /// </summary>
 public sealed class CameraShakeManager : Behaviour
 {
-    private static CameraShakeManager? m_instance;
+    /// <summary>The last manager created; <see cref="Instance"/> is it while it lives.</summary>
+    public static CameraShakeManager? m_instance;
 
     static CameraShakeManager() => Runtime.RegisterStaticReset(() => m_instance = null);
 

@@ -57,6 +57,19 @@ public sealed class SwipeController : Behaviour
     /// <summary>Absolute screen angle of the current stroke (0 up or unset, π down).</summary>
     public float radians;
 
+    /// <summary>
+    /// Kept for the scene's finger binding, which does the subscribing itself: the fingers reach
+    /// <see cref="OnFingerDown"/>, <see cref="OnFingerUpdate"/> and <see cref="OnFingerUp(Finger)"/> directly.
+    /// </summary>
+    public void AddFingerEvent()
+    {
+    }
+
+    /// <inheritdoc cref="AddFingerEvent"/>
+    public void RemoveFingerEvent()
+    {
+    }
+
     public void OnFingerDown(Finger finger)
     {
         ArgumentNullException.ThrowIfNull(finger);

@@ -6,7 +6,14 @@ namespace Hookstorm.Controls;
 public sealed class UISwipe : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>One sample of the stroke.</summary>
-    public readonly record struct DragData(float Timestamp, Vector2 Position);
+    public readonly record struct DragData(float Timestamp, Vector2 Position)
+    {
+        /// <summary>A sample taken now: stamped with the current game time.</summary>
+        public DragData(Vector2 position)
+            : this(Time.time, position)
+        {
+        }
+    }
 
     public const float CentimetresPerInch = 0.393701f;
 
@@ -49,14 +56,14 @@ public sealed class UISwipe : Behaviour, IPointerDownHandler, IDragHandler, IPoi
         touching = true;
         currentPointerId = pointerId;
         m_DragData.Clear();
-        m_DragData.Add(new DragData(Time.time, screenPosition));
+        m_DragData.Add(new DragData(screenPosition));
     }
 
     public void OnDrag(int pointerId, Vector2 screenPosition)
     {
         if (touching && pointerId == currentPointerId)
         {
-            m_DragData.Add(new DragData(Time.time, screenPosition));
+            m_DragData.Add(new DragData(screenPosition));
         }
     }
 

@@ -94,10 +94,7 @@ public sealed class PlayerSpawner : SceneSingleton<PlayerSpawner>
         {
             return;
         }
-        if (skin.skinInfo is not null)
-        {
-            currentPlayerGraphics.SetSkin(skin.skinInfo);
-        }
+        currentPlayerGraphics.SetSkin(skin);
         foreach (var piece in skin.accessories)
         {
             currentPlayerGraphics.SetAccessory(piece);
@@ -117,7 +114,7 @@ public sealed class PlayerSpawner : SceneSingleton<PlayerSpawner>
         }
         if (template.GetComponent<Rope>() is { } rope)
         {
-            currentPlayerGraphics.SetRopes(rope.Accessories, rope.Graphics);
+            currentPlayerGraphics.SetRopes(rope);
         }
         else
         {

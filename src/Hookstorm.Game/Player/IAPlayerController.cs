@@ -129,10 +129,7 @@ public sealed partial class IAPlayerController : PlayerControllerMain
         }
         if (skin is not null)
         {
-            if (skin.skinInfo is not null)
-            {
-                g.SetSkin(skin.skinInfo);
-            }
+            g.SetSkin(skin);
             foreach (var piece in skin.accessories)
             {
                 g.SetAccessory(piece);

@@ -11,9 +11,10 @@ public sealed class ODMControllerListener : Behaviour
     public AuthoredEvent onHookAttached = new();
     public AuthoredEvent onHookDetached = new();
 
-    private ODMController? _controller;
+    /// <summary>The gear listened to: the one of the character in the parents, found at creation, if it has one.</summary>
+    public ODMController? _controller;
 
-    /// <summary>The gear listened to: the one of the character in the parents, if it has one.</summary>
+    /// <inheritdoc cref="_controller"/>
     public ODMController? Controller => _controller;
 
     protected override void Awake()

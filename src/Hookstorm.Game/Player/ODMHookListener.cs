@@ -7,8 +7,10 @@ public sealed class ODMHookListener : Behaviour
     public AuthoredEvent onHookDetached = new();
     public AuthoredEvent onShootingHook = new();
 
-    private ODMHook? _hook;
+    /// <summary>The hook listened to: the one in the parents, found at creation.</summary>
+    public ODMHook? _hook;
 
+    /// <inheritdoc cref="_hook"/>
     public ODMHook? Hook => _hook;
 
     protected override void Awake()

@@ -1,3 +1,5 @@
+using Hookstorm.Collection;
+
 namespace Hookstorm.Player;
 
 /// <summary>
@@ -25,7 +27,7 @@ public class PlayerController : Behaviour
     /// <summary>The teammates following this character, in the order they joined (their formation slots).</summary>
     public readonly List<IAPlayerController> attachedPlayers = [];
 
-    private Action<MeshInfo>? _onSkinChanged;
+    private Action<GalleryUnlockableSkin>? _onSkinChanged;
     private Action<List<Weapon>>? _onWeaponChanged;
 
     /// <summary>The root's forward; setting it turns the root.</summary>
@@ -63,7 +65,8 @@ public class PlayerController : Behaviour
         }
     }
 
-    protected virtual void OnSkinChanged(MeshInfo skin)
+    /// <summary>The graphics put on a new skin: the model it turns is made sure of.</summary>
+    public virtual void OnSkinChanged(GalleryUnlockableSkin skin)
     {
         if (rotator is null && animator is not null)
         {
@@ -71,7 +74,8 @@ public class PlayerController : Behaviour
         }
     }
 
-    protected virtual void OnWeaponChanged(List<Weapon> weapons) => Weapons = weapons;
+    /// <summary>The graphics put new weapons in the slots: these are the ones held now.</summary>
+    public virtual void OnWeaponChanged(List<Weapon> weapons) => Weapons = weapons;
 
     /// <summary>Back to free running: not grounded, no velocity.</summary>
     public virtual void Reset()

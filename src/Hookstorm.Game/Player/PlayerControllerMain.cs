@@ -1,3 +1,4 @@
+using Hookstorm.Controls;
 using Hookstorm.Data;
 using Hookstorm.Toolkit;
 using Hookstorm.Levels;
@@ -99,6 +100,9 @@ public partial class PlayerControllerMain : PlayerController
             odmController.OnHooksAttached += OnODMAttached;
         }
         ResolveAnchors();
+        // The strokes of a boss duel: switched on only while a boss can be sliced.
+        swipeController ??= gameObject.GetComponent<SwipeController>() ?? gameObject.AddComponent<SwipeController>();
+        swipeController.enabled = false;
         _bouncy = new PhysicMaterial("Knocked")
         {
             frictionCombine = PhysicMaterialCombine.Maximum,
@@ -124,6 +128,7 @@ public partial class PlayerControllerMain : PlayerController
     {
         SubscribeInput();
         movingParticles?.Stop();
+        DeactivateWeaponTrails();
     }
 
     protected override void OnDestroy()

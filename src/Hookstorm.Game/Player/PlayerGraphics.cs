@@ -1,3 +1,5 @@
+using Hookstorm.Collection;
+
 namespace Hookstorm.Player;
 
 /// <summary>
@@ -11,14 +13,19 @@ public sealed class PlayerGraphics : Behaviour
     public ODMHook[] hooks = [];
     public SkinnedMeshUpdater? meshUpdater;
 
-    /// <summary>Raised with the skin's mesh info after it is put on.</summary>
-    public event Action<MeshInfo>? SkinChanged;
+    /// <summary>Raised with the skin after its mesh is put on.</summary>
+    public event Action<GalleryUnlockableSkin>? SkinChanged;
 
     public event Action<List<Weapon>>? WeaponChanged;
 
-    public void SetSkin(MeshInfo skin)
+    /// <summary>Puts on the skin's mesh (a skin without one keeps the current mesh), then reports the skin.</summary>
+    public void SetSkin(GalleryUnlockableSkin skin)
     {
-        meshUpdater?.UpdateMesh(skin);
+        ArgumentNullException.ThrowIfNull(skin);
+        if (skin.skinInfo is not null)
+        {
+            meshUpdater?.UpdateMesh(skin.skinInfo);
+        }
         SkinChanged?.Invoke(skin);
     }
 
@@ -32,7 +39,14 @@ public sealed class PlayerGraphics : Behaviour
         WeaponChanged?.Invoke(weapons);
     }
 
-    /// <summary>Replaces every accessory by the rope's and gives each hook the rope's line graphics.</summary>
+    /// <summary>Replaces every accessory by the rope's <see cref="Rope.Accessories"/> and gives each hook its <see cref="Rope.Graphics"/>.</summary>
+    public void SetRopes(Rope ropeTemplate)
+    {
+        ArgumentNullException.ThrowIfNull(ropeTemplate);
+        SetRopes(ropeTemplate.Accessories, ropeTemplate.Graphics);
+    }
+
+    /// <summary>Replaces every accessory by <paramref name="accessories"/> and gives each hook the line graphics.</summary>
     public void SetRopes(IReadOnlyList<CharacterAccessory> accessories, GameObject? ropeGraphics)
     {
         ArgumentNullException.ThrowIfNull(accessories);

@@ -39,7 +39,9 @@ public sealed class ActionCallerTests
             DebugOptionsRegistry.Options.Where(o => o.IsAction && o.Name == nameof(ExecuteActionHelper.ExecuteAction));
         if (debugPanel)
         {
-            Assert.Single(Buttons()).Invoke();
+            var button = Assert.Single(Buttons());
+            Assert.Equal("Execute Action", button.ButtonCaption);
+            button.Invoke();
         }
         else
         {

@@ -24,6 +24,9 @@ public sealed class BossDuelTests
 
         /// <summary>A skip after a stroke, in slow motion: the hero is reset, then goes with the level.</summary>
         Skip,
+
+        /// <summary>The in-level give-up after a stroke, in slow motion; the countdown's end passes after it.</summary>
+        GiveUp,
     }
 
     [Theory]
@@ -31,6 +34,7 @@ public sealed class BossDuelTests
     [InlineData(Ending.Timeout)]
     [InlineData(Ending.Retry)]
     [InlineData(Ending.Skip)]
+    [InlineData(Ending.GiveUp)]
     public void Every_ending_of_the_duel_gives_back_time_the_fixed_step_the_cameras_the_screens_and_the_input(Ending ending)
     {
         using var rt = NewRuntime();
@@ -76,6 +80,12 @@ public sealed class BossDuelTests
                 Object.Destroy(f.Hero.gameObject);
                 rt.Loop.Tick(BossDuelFixture.Frame);
                 break;
+            case Ending.GiveUp:
+                f.Stroke();
+                f.Run(0.2f);
+                f.Hero.RestartGame();
+                f.Run(3.2f);
+                break;
         }
         // The duel view's own set-up is given back once the blend has left it.
         f.Run(0.6f);
@@ -90,7 +100,7 @@ public sealed class BossDuelTests
         Assert.False(f.Swipe.IsAlive() && f.Swipe.enabled);
         Assert.False(f.Shows(UIManager.EnemyLifeBar));
         Assert.True(f.Shows(UIManager.LevelProgression));
-        bool heroStays = ending is Ending.Kill or Ending.Timeout;
+        bool heroStays = ending is Ending.Kill or Ending.Timeout or Ending.GiveUp;
         Assert.Equal(heroStays, f.Hero.IsAlive());
         if (!heroStays)
         {

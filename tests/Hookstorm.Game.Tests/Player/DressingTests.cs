@@ -1,3 +1,4 @@
+using Hookstorm.Collection;
 using Hookstorm.Player;
 
 namespace Hookstorm.Game.Tests.Player;
@@ -212,5 +213,76 @@ public sealed class DressingTests
         rt.FakeInput.PointerUp(0);
         rt.Loop.Tick(1f / 60f);
         Assert.False(Velmora.Internal.DataBank.DataProvider<bool>.GetValue("BoostButton"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_graphics_report_the_skin_itself_and_a_skin_without_a_mesh_keeps_the_current_one(bool withMesh)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var root = new GameObject("Hero");
+        var renderer = root.AddComponent<SkinnedMeshRenderer>();
+        var bodyMesh = new Mesh { name = "Body" };
+        renderer.sharedMesh = bodyMesh;
+        var updater = root.AddComponent<SkinnedMeshUpdater>();
+        updater.meshRenderer = renderer;
+        var graphics = root.AddComponent<PlayerGraphics>();
+        graphics.meshUpdater = updater;
+        var skinMesh = new Mesh { name = "Cape" };
+        var skin = Assets.Create<GalleryUnlockableSkin>("CapeSkin", s =>
+        {
+            s.type = GalleryUnlockableType.Skin;
+            if (withMesh)
+            {
+                var source = new GameObject("CapeSource").AddComponent<SkinnedMeshRenderer>();
+                s.skinInfo = new MeshInfo { meshRenderer = source, mesh = skinMesh, material = new Material(ShaderKind.Lit, Color.white) };
+            }
+        });
+        GalleryUnlockableSkin? reported = null;
+        graphics.SkinChanged += s => reported = s;
+
+        graphics.SetSkin(skin);
+
+        Assert.Same(skin, reported);
+        Assert.Same(withMesh ? skinMesh : bodyMesh, renderer.sharedMesh);
+    }
+
+    [Fact]
+    public void A_rope_template_replaces_the_dressing_and_gives_every_hook_its_line_hidden_until_a_shot()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var root = new GameObject("Hero");
+        var model = new GameObject("Model", root.transform);
+        new GameObject("Hips", model.transform);
+        model.AddComponent<Animator>();
+        var graphics = root.AddComponent<PlayerGraphics>();
+        ODMHook Hook(string name)
+        {
+            var hook = new GameObject(name, root.transform).AddComponent<ODMHook>();
+            hook.hookTransform = new GameObject(name + "Head", hook.transform).transform;
+            return hook;
+        }
+        graphics.hooks = [Hook("R"), Hook("L")];
+        CharacterAccessory Piece(string name)
+        {
+            var a = GameObject.CreateTemplate(name).AddComponent<CharacterAccessory>();
+            a.boneName = HumanBodyBones.Hips;
+            a.accessoryTemplate = GameObject.CreateTemplate(name + "Visual");
+            return a;
+        }
+        graphics.SetAccessory(Piece("Old"));
+        var line = GameObject.CreateTemplate("Line");
+        line.AddComponent<LineRenderer>();
+        var rope = GameObject.CreateTemplate("RopeLook").AddComponent<Rope>();
+        rope.Accessories = [Piece("Spool")];
+        rope.Graphics = line;
+
+        graphics.SetRopes(rope);
+        rt.Loop.Tick(1f / 60f);
+
+        Assert.Equal("SpoolVisual", Assert.Single(graphics._accessories).accessoryTemplate!.name);
+        Assert.All(graphics.hooks, h => Assert.False(h._line!.enabled));
+        Assert.NotSame(graphics.hooks[0]._line, graphics.hooks[1]._line);
     }
 }

@@ -233,4 +233,16 @@ public sealed class PlayerControllerMainTests
         Assert.Equal(0, calls);
         Assert.True(f.Hero.isKnocked);
     }
+
+    [Fact]
+    public void A_bare_hero_finds_the_camera_anchors_and_carries_a_switched_off_swipe_controller_of_its_own()
+    {
+        using var rt = NewRuntime();
+        var f = new HeroFixture();
+        Assert.Equal(["AnchorR", "AnchorL"], f.Hero.hookAnchors.Select(a => a!.name));
+        var swipe = f.Hero.swipeController;
+        Assert.NotNull(swipe);
+        Assert.Same(f.Hero.gameObject, swipe.gameObject);
+        Assert.False(swipe.enabled);
+    }
 }

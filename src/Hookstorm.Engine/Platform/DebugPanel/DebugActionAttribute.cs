@@ -4,4 +4,6 @@ namespace Hookstorm.Engine.Platform.DebugPanel;
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
 public sealed class DebugActionAttribute : Attribute
 {
+    /// <summary>The button's caption; without one the button reads "Run".</summary>
+    public string? Label { get; set; }
 }

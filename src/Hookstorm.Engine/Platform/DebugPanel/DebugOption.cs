@@ -28,13 +28,20 @@ public sealed class DebugOption
         _method = method;
         Name = method.Name;
         Category = method.GetCustomAttribute<DebugCategoryAttribute>()?.Category ?? "";
+        ButtonCaption = method.GetCustomAttribute<DebugActionAttribute>()?.Label ?? DefaultButtonCaption;
     }
+
+    /// <summary>The caption of an action's button when its attribute names none.</summary>
+    public const string DefaultButtonCaption = "Run";
 
     public string Name { get; }
 
     public string Category { get; }
 
     public bool IsAction => _method is not null;
+
+    /// <summary>The caption of an action's button (empty for a property).</summary>
+    public string ButtonCaption { get; } = "";
 
     public Type? ValueType => _property?.PropertyType;
 

@@ -202,7 +202,7 @@ public sealed class DebugPanelView : Behaviour
         Place(name.rectTransform, new Vector2(0, 0), new Vector2(0.45f, 1), new Vector2(24, 0), 0, stretchY: true);
         if (option.IsAction)
         {
-            var run = MakeButton(row.transform, "Run", option.Invoke);
+            var run = MakeButton(row.transform, option.ButtonCaption, option.Invoke);
             PlaceRight(run.GetComponent<RectTransform>()!, 0, 220);
             return;
         }
