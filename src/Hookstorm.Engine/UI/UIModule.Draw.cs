@@ -156,6 +156,10 @@ internal sealed partial class UIModule
                     _hits.Add(graphic);
                     _hitClips.Add(clipped ? clip : NoClip);
                 }
+                if (_tint && p.Selectable is { } focused && focused == Focused && interactable && focused.IsInteractable())
+                {
+                    DrawFocusFrame(list, ScreenBox(local, m), alpha);
+                }
             }
             if (p.Mask is not null)
             {

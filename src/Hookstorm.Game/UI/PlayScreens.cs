@@ -306,7 +306,8 @@ public sealed class PlayScreens : Behaviour
                 return true;
             }
         }
-        return Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.Space) || Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.Return);
+        return Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.Space) || Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.Return)
+            || Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.GamepadA);
     }
 
     protected override void LateUpdate()
