@@ -213,6 +213,7 @@ public static class CommandLine
             Splash = splash,
             WindowWidth = window?.w ?? 540,
             WindowHeight = window?.h ?? 960,
+            WindowSizeGiven = window is not null,
             ScreenshotPath = screenshot,
             Frames = frames,
             Headless = headless,
