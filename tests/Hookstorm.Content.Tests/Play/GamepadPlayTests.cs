@@ -54,4 +54,25 @@ public sealed class GamepadPlayTests
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(PlayPhase.Playing, screens.Phase);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Space, KeyCode.None, true)]
+    [InlineData(KeyCode.Return, KeyCode.None, true)]
+    [InlineData(KeyCode.GamepadA, KeyCode.None, true)]
+    [InlineData(KeyCode.Return, KeyCode.LeftAlt, false)]
+    [InlineData(KeyCode.Return, KeyCode.RightAlt, false)]
+    [InlineData(KeyCode.GamepadX, KeyCode.None, false)]
+    public void The_menu_starts_the_level_on_a_tap_key_but_not_on_the_fullscreen_switch(KeyCode key, KeyCode held, bool starts)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt);
+        rt.Loop.Run(30, Frame);
+        if (held != KeyCode.None)
+        {
+            rt.FakeInput!.KeyDown(held);
+        }
+        Press(rt, key);
+        rt.Loop.Run(5, Frame);
+        Assert.Equal(starts ? PlayPhase.Playing : PlayPhase.Menu, screens.Phase);
+    }
 }
