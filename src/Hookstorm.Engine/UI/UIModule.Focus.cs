@@ -34,9 +34,24 @@ internal sealed partial class UIModule
 
     private const float FocusFrameWidth = 4f;
 
-    /// <summary>Adds the focus frame around the bottom-left screen box <paramref name="box"/> (min x, min y, max x, max y).</summary>
-    private void DrawFocusFrame(DrawList2D list, Vector4 box, float alpha)
+    /// <summary>Where the walk drew the focused control (bottom-left pixels: min x, min y, max x, max y) and its alpha; 0 when it did not.</summary>
+    private Vector4 _focusBox;
+
+    private float _focusAlpha;
+
+    /// <summary>
+    /// Draws the focus frame over everything, once the walk has drawn the focused control, unless a panel covers the
+    /// control's centre: focus under a panel is not shown, and A passes it by.
+    /// </summary>
+    private void DrawFocusFrameIfReachable(DrawList2D list)
     {
+        var box = _focusBox;
+        var centre = new Vector2((box.X + box.Z) * 0.5f, (box.Y + box.W) * 0.5f);
+        if (Focused is not { } focused || FindHandler(Raycast(centre, out _), Kind.Click) != focused.gameObject)
+        {
+            return;
+        }
+        float alpha = _focusAlpha;
         float w = FocusFrameWidth;
         float left = box.X - w, top = _screenHeight - box.W - w, width = box.Z - box.X + 2 * w, height = box.W - box.Y + 2 * w;
         var color = new Color(FocusFrameColor.r, FocusFrameColor.g, FocusFrameColor.b, FocusFrameColor.a * alpha);

@@ -105,15 +105,23 @@ public sealed class FocusTests
         }
     }
 
-    [Fact]
-    public void The_focused_button_is_framed_when_drawn()
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 0)]
+    public void The_focused_button_is_framed_unless_a_panel_covers_it(bool covered, int frameCommands)
     {
-        var (rt, _, _) = Screen5();
+        var (rt, _, cover) = Screen5();
         using (rt)
         {
-            int before = rt.GetModule<RenderRegistry>().Overlay.Count;
-            Press(rt, KeyCode.GamepadDPadDown);
-            Assert.Equal(before + 4, rt.GetModule<RenderRegistry>().Overlay.Count);
+            Press(rt, KeyCode.GamepadDPadLeft);
+            Press(rt, KeyCode.GamepadDPadLeft);
+            Assert.Equal("right", Focused());
+            cover.gameObject.SetActive(covered);
+            rt.Loop.Tick(1f / 60f);
+            int focused = rt.GetModule<RenderRegistry>().Overlay.Count;
+            EventSystem.current!.SetSelectedGameObject(null);
+            rt.Loop.Tick(1f / 60f);
+            Assert.Equal(frameCommands, focused - rt.GetModule<RenderRegistry>().Overlay.Count);
         }
     }
 }
