@@ -5,8 +5,8 @@ namespace Hookstorm.Engine.Input;
 
 /// <summary>
 /// This frame's input. On the desktop the mouse's left button is pointer 0 (the single touch). The back
-/// key is Escape on the desktop (or a gamepad's B or Start) and the device's back button on phones. While the debug panel is open it
-/// takes the pointer, the mouse buttons and the back key: the game sees none of them.
+/// key is Escape on the desktop (or a gamepad's B or Start) and the device's back button on phones. While
+/// the debug panel is open it takes the pointer, the mouse buttons and the back key: the game sees none of them.
 /// </summary>
 public static class Input
 {

@@ -20,24 +20,24 @@ internal sealed partial class UIModule
     /// <summary>The pointer id of presses made through the focus.</summary>
     private const int FocusPointerId = -3;
 
+    /// <summary>The width in pixels of the frame drawn around the focused control, outside it.</summary>
+    private const float FocusFrameWidth = 4f;
+
+    private static readonly Color FocusFrameColor = new(1f, 0.86f, 0.2f, 1f);
+
     private static readonly Comparison<(Selectable control, Vector2 centre)> ReadingOrder = CompareReading;
 
     private readonly List<(Selectable control, Vector2 centre)> _focusable = new(16);
     private readonly Vector3[] _corners = new Vector3[4];
     private PointerEventData? _focusPress;
 
-    /// <summary>The focused control, or null; it may have gone out of reach since it was focused.</summary>
-    internal Selectable? Focused { get; set; }
-
-    /// <summary>The frame drawn around the focused control: its colour and its width in pixels, outside the control.</summary>
-    private static readonly Color FocusFrameColor = new(1f, 0.86f, 0.2f, 1f);
-
-    private const float FocusFrameWidth = 4f;
-
     /// <summary>Where the walk drew the focused control (bottom-left pixels: min x, min y, max x, max y) and its alpha; 0 when it did not.</summary>
     private Vector4 _focusBox;
 
     private float _focusAlpha;
+
+    /// <summary>The focused control, or null; it may have gone out of reach since it was focused.</summary>
+    internal Selectable? Focused { get; set; }
 
     /// <summary>
     /// Draws the focus frame over everything, once the walk has drawn the focused control, unless a panel covers the
