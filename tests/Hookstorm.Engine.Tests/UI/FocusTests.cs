@@ -106,6 +106,37 @@ public sealed class FocusTests
     }
 
     [Theory]
+    [InlineData("destroyed")]
+    [InlineData("hidden")]
+    [InlineData("disabled")]
+    public void A_focused_button_that_is_gone_is_skipped_by_A_and_the_d_pad_starts_again_from_the_top(string how)
+    {
+        var (rt, clicks, _) = Screen5();
+        using (rt)
+        {
+            Press(rt, KeyCode.GamepadDPadDown);
+            var top = EventSystem.current!.currentSelectedGameObject!;
+            switch (how)
+            {
+                case "destroyed":
+                    Object.Destroy(top);
+                    break;
+                case "hidden":
+                    top.SetActive(false);
+                    break;
+                default:
+                    top.GetComponent<Button>()!.interactable = false;
+                    break;
+            }
+            rt.Loop.Tick(1f / 60f);
+            Press(rt, KeyCode.GamepadA);
+            Assert.Empty(clicks);
+            Press(rt, KeyCode.GamepadDPadDown);
+            Assert.Equal("left", Focused());
+        }
+    }
+
+    [Theory]
     [InlineData(false, 4)]
     [InlineData(true, 0)]
     public void The_focused_button_is_framed_unless_a_panel_covers_it(bool covered, int frameCommands)
