@@ -21,7 +21,7 @@ public static class CommandLine
                                  instant: every video is watched at once (default with --autoplay);
                                  none: no ad is ever ready
           --splash               start at the splash scene
-          --window WxH           window size in pixels (default: 540x960)
+          --window WxH           window size in pixels (default: the last window, else 540x960)
           --screenshot FILE      render the frames of --frames (default 30), save FILE as PNG and quit
           --frames N             quit after N frames (headless default: 600; none with --levels)
           --headless             run without a window, with a fixed 1/60 s frame
@@ -213,6 +213,7 @@ public static class CommandLine
             Splash = splash,
             WindowWidth = window?.w ?? 540,
             WindowHeight = window?.h ?? 960,
+            WindowSizeGiven = window is not null,
             ScreenshotPath = screenshot,
             Frames = frames,
             Headless = headless,

@@ -16,6 +16,9 @@ public sealed class HostOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>Whether the size came from <c>--window</c>: it then wins over the size saved at the last run.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Render <see cref="Frames"/> frames, save this PNG and quit.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -6,12 +6,37 @@ namespace Hookstorm.Desktop;
 /// The mouse and keyboard as the engine's input: the left button is pointer 0 (the desktop has no
 /// touches), positions are pixels from the bottom-left. Quick key taps come from raylib's key queue, so a
 /// key pressed and released within one frame still reaches the game; quick clicks, which raylib does not
-/// keep, come from the X server's raw button events (<see cref="X11Clicks"/>) where there are any.
+/// keep, come from the X server's raw button events (<see cref="X11Clicks"/>) where there are any. The first
+/// gamepad raylib knows adds its buttons as keys and its left stick (raylib's y points down; ours up).
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey key, KeyCode code)[] Map = BuildMap();
     private static readonly Dictionary<int, KeyCode> ByKey = Map.ToDictionary(m => (int)m.key, m => m.code);
+
+    private static readonly (GamepadButton button, KeyCode code)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.GamepadA),
+        (GamepadButton.RightFaceRight, KeyCode.GamepadB),
+        (GamepadButton.RightFaceLeft, KeyCode.GamepadX),
+        (GamepadButton.RightFaceUp, KeyCode.GamepadY),
+        (GamepadButton.MiddleRight, KeyCode.GamepadStart),
+        (GamepadButton.MiddleLeft, KeyCode.GamepadSelect),
+        (GamepadButton.LeftTrigger1, KeyCode.GamepadLeftShoulder),
+        (GamepadButton.RightTrigger1, KeyCode.GamepadRightShoulder),
+        (GamepadButton.LeftTrigger2, KeyCode.GamepadLeftTrigger),
+        (GamepadButton.RightTrigger2, KeyCode.GamepadRightTrigger),
+        (GamepadButton.LeftFaceUp, KeyCode.GamepadDPadUp),
+        (GamepadButton.LeftFaceDown, KeyCode.GamepadDPadDown),
+        (GamepadButton.LeftFaceLeft, KeyCode.GamepadDPadLeft),
+        (GamepadButton.LeftFaceRight, KeyCode.GamepadDPadRight),
+    ];
+
+    /// <summary>The pads raylib numbers; the first one connected is read.</summary>
+    private const int PadSlots = 4;
+
+    /// <summary>How far a trigger axis (-1 released to 1 pulled) must travel to read as held: half way.</summary>
+    private const float TriggerHeld = 0f;
 
     private readonly X11Clicks? _clicks = X11Clicks.Open();
     private bool _wasDown;
@@ -20,6 +45,10 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     public Vector2? MousePosition => ToEngine(Raylib.GetMousePosition());
 
     public float ScrollDelta => Raylib.GetMouseWheelMove();
+
+    public Vector2 GamepadLeftStick => Pad() is { } pad
+        ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
+        : Vector2.Zero;
 
     public void ReadPointers(List<(int id, Vector2 position)> pointers)
     {
@@ -69,6 +98,25 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         {
             keys.Add(KeyCode.Mouse2);
         }
+        if (Pad() is { } pad)
+        {
+            foreach (var (button, code) in PadMap)
+            {
+                if (Raylib.IsGamepadButtonDown(pad, button))
+                {
+                    keys.Add(code);
+                }
+            }
+            // Analogue triggers may not report the digital button; their axis does.
+            if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > TriggerHeld)
+            {
+                keys.Add(KeyCode.GamepadLeftTrigger);
+            }
+            if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > TriggerHeld)
+            {
+                keys.Add(KeyCode.GamepadRightTrigger);
+            }
+        }
     }
 
     public void ReadPressedKeys(List<KeyCode> pressed)
@@ -84,6 +132,18 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     }
 
     public void Dispose() => _clicks?.Dispose();
+
+    private static int? Pad()
+    {
+        for (int pad = 0; pad < PadSlots; pad++)
+        {
+            if (Raylib.IsGamepadAvailable(pad))
+            {
+                return pad;
+            }
+        }
+        return null;
+    }
 
     private static Vector2 ToEngine(Vector2 window) => new(window.X, Raylib.GetRenderHeight() - window.Y);
 

@@ -7,7 +7,9 @@ namespace Hookstorm.Desktop;
 /// <summary>
 /// The windowed game: a resizable raylib window, the engine ticked with real frame time, the world and
 /// overlay drawn between the two halves of the frame. Escape reaches the game as the back key; the
-/// window's close button quits.
+/// window's close button quits. F11 or Alt+Enter toggles borderless fullscreen; the window's size and
+/// fullscreen state are kept in the data folder (<see cref="WindowSettings"/>), except for screenshot runs,
+/// which always start from the window asked for.
 /// </summary>
 internal static class WindowHost
 {
@@ -27,7 +29,9 @@ internal static class WindowHost
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Hookstorm");
+        string? settingsPath = options.ScreenshotPath is null ? Path.Combine(GameSession.DataDirectory(options), WindowSettings.FileName) : null;
+        var window = WindowSettings.Start(options, settingsPath is null ? null : Path.GetDirectoryName(settingsPath));
+        Raylib.InitWindow(window.Width, window.Height, "Hookstorm");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hookstorm: the window could not be opened; run it under a display (for example 'xvfb-run -a') or with --headless.");
@@ -38,7 +42,11 @@ internal static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetTargetFPS(options.Fps);
-            return Play(options);
+            if (window.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            return Play(options, window, settingsPath);
         }
         finally
         {
@@ -46,8 +54,10 @@ internal static class WindowHost
         }
     }
 
-    private static int Play(HostOptions options)
+    private static int Play(HostOptions options, WindowSettings window, string? settingsPath)
     {
+        var saved = window;
+        bool saveWarned = false;
         using var font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         using var input = new RaylibInput();
         using var runtime = GameSession.Start(options, input, font);
@@ -76,6 +86,20 @@ internal static class WindowHost
             if (Application.quitRequested)
             {
                 break;
+            }
+            if (FullscreenKeyPressed())
+            {
+                Raylib.ToggleBorderlessWindowed();
+                window = window with { Fullscreen = !window.Fullscreen };
+                // Saved when toggled and at the end, not on every frame of a resize drag.
+                if (settingsPath is not null)
+                {
+                    SaveWindow(window, settingsPath, ref saved, ref saveWarned);
+                }
+            }
+            else
+            {
+                window = window.Resized(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Screen.SetDpi(96f * Raylib.GetWindowScaleDPI().X);
@@ -151,7 +175,29 @@ internal static class WindowHost
             }
         }
         stats?.Print(Console.Out, rendered: true);
+        if (settingsPath is not null && window != saved)
+        {
+            SaveWindow(window, settingsPath, ref saved, ref saveWarned);
+        }
         return GameSession.Finish(runtime, code);
+    }
+
+    private static bool FullscreenKeyPressed() => Raylib.IsKeyPressed(KeyboardKey.F11)
+        || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+
+    /// <summary>Writes the window settings; a failure is logged once a run and then retried quietly at the next change.</summary>
+    private static void SaveWindow(WindowSettings window, string path, ref WindowSettings saved, ref bool warned)
+    {
+        if (window.Save(path) is { } problem)
+        {
+            if (!warned)
+            {
+                warned = true;
+                Debug.LogWarning($"The window's size and fullscreen state could not be saved to {path}: {problem}");
+            }
+            return;
+        }
+        saved = window;
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

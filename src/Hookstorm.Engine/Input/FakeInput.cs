@@ -18,6 +18,8 @@ public sealed class FakeInput : IInputSource
 
     public float ScrollDelta { get; set; }
 
+    public Vector2 GamepadLeftStick { get; set; }
+
     public void PointerDown(int id, Vector2 position)
     {
         _pointers[id] = position;
@@ -67,6 +69,7 @@ public sealed class FakeInput : IInputSource
         _pointers.Clear();
         _unread.Clear();
         _held.Clear();
+        GamepadLeftStick = Vector2.Zero;
     }
 
     public void ReadPointers(List<(int id, Vector2 position)> pointers)

@@ -28,4 +28,10 @@ public interface IInputSource
     Vector2? MousePosition { get; }
 
     float ScrollDelta { get; }
+
+    /// <summary>
+    /// The first gamepad's left stick as the device reports it, each axis from -1 to 1 with x to the right and y up;
+    /// zero without a pad. The dead zone is applied by the engine, not here.
+    /// </summary>
+    Vector2 GamepadLeftStick => Vector2.Zero;
 }

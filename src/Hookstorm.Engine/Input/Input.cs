@@ -5,8 +5,8 @@ namespace Hookstorm.Engine.Input;
 
 /// <summary>
 /// This frame's input. On the desktop the mouse's left button is pointer 0 (the single touch). The back
-/// key is Escape on the desktop and the device's back button on phones. While the debug panel is open it
-/// takes the pointer, the mouse buttons and the back key: the game sees none of them.
+/// key is Escape on the desktop (or a gamepad's B or Start) and the device's back button on phones. While
+/// the debug panel is open it takes the pointer, the mouse buttons and the back key: the game sees none of them.
 /// </summary>
 public static class Input
 {
@@ -29,7 +29,10 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => S.WentUp(key) && !S.IsWithheld(key);
 
-    public static bool backKeyDown => GetKeyDown(KeyCode.Escape);
+    public static bool backKeyDown => GetKeyDown(KeyCode.Escape) || GetKeyDown(KeyCode.GamepadB) || GetKeyDown(KeyCode.GamepadStart);
+
+    /// <summary>The gamepad's left stick (x right, y up), zero inside its dead zone and at most 1 long.</summary>
+    public static Vector2 gamepadStick => S.GamepadStick;
 
     /// <summary>Whether a key or mouse button went down, or a pointer touched down, this frame.</summary>
     public static bool anyKeyDown

@@ -21,6 +21,14 @@ internal sealed class InputSystem(IInputSource source)
     private readonly HashSet<KeyCode> _up = [];
     private readonly List<KeyCode> _pressed = new(4);
     private readonly List<int> _gone = new(4);
+    private readonly HashSet<KeyCode> _taken = [];
+    private readonly List<KeyCode> _released = new(2);
+
+    /// <summary>
+    /// How far the stick may lean (0 to 1 of its travel) and still read as centred: worn sticks rest a little off
+    /// centre. Past it the lean is rescaled, so the value still runs from 0 to 1.
+    /// </summary>
+    public const float StickDeadZone = 0.2f;
 
     public IInputSource Source { get; } = source;
 
@@ -41,6 +49,9 @@ internal sealed class InputSystem(IInputSource source)
     public Vector2 MousePosition { get; private set; }
 
     public float Scroll { get; private set; }
+
+    /// <summary>The gamepad's left stick after the dead zone: zero inside it, at most 1 long.</summary>
+    public Vector2 GamepadStick { get; private set; }
 
     /// <summary>Pointer ids held since a press that the game may still track.</summary>
     public bool IsHeld(KeyCode key) => _held.Contains(key);
@@ -65,7 +76,30 @@ internal sealed class InputSystem(IInputSource source)
     }
 
     /// <summary>Whether game code is kept from seeing <paramref name="key"/> this frame.</summary>
-    public bool IsWithheld(KeyCode key) => Captured && key is KeyCode.Escape or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2;
+    public bool IsWithheld(KeyCode key) => _taken.Contains(key)
+        || Captured && key is KeyCode.Escape or KeyCode.GamepadB or KeyCode.GamepadStart or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2;
+
+    /// <summary>
+    /// Keeps game code from seeing <paramref name="key"/> from this frame until it is released: the UI used the
+    /// press (the gamepad's A on a focused button), so it must not also start a hold.
+    /// </summary>
+    public void Take(KeyCode key) => _taken.Add(key);
+
+    /// <summary>The stick after the radial <see cref="StickDeadZone"/>, rescaled to run from 0 at its edge to 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 raw)
+    {
+        if (!float.IsFinite(raw.X) || !float.IsFinite(raw.Y))
+        {
+            return Vector2.Zero;
+        }
+        float length = raw.Length();
+        if (length <= StickDeadZone)
+        {
+            return Vector2.Zero;
+        }
+        float scaled = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return raw * (scaled / length);
+    }
 
     public void Snapshot()
     {
@@ -150,6 +184,22 @@ internal sealed class InputSystem(IInputSource source)
                 _up.Add(k);
             }
         }
+        if (_taken.Count > 0)
+        {
+            _released.Clear();
+            foreach (var k in _taken)
+            {
+                if (!_held.Contains(k))
+                {
+                    _released.Add(k);
+                }
+            }
+            foreach (var k in _released)
+            {
+                _taken.Remove(k);
+            }
+        }
+        GamepadStick = ApplyDeadZone(Source.GamepadLeftStick);
         MousePosition = Source.MousePosition ?? (Touches.Count > 0 ? Touches[0].position : MousePosition);
         Scroll = Source.ScrollDelta;
     }

@@ -15,9 +15,13 @@ public sealed class EventSystem : Behaviour
     /// <summary>The most recently enabled event system of the runtime.</summary>
     public static EventSystem? current => Runtime.HasCurrent && Runtime.Current.TryGetModule<UIModule>(out var m) ? m!.CurrentEventSystem : null;
 
-    public GameObject? currentSelectedGameObject { get; private set; }
+    /// <summary>The control the gamepad's focus is on (the d-pad moves it, A presses it), or null.</summary>
+    public GameObject? currentSelectedGameObject =>
+        Runtime.Current.TryGetModule<UIModule>(out var m) && m!.Focused.IsAlive() ? m.Focused!.gameObject : null;
 
-    public void SetSelectedGameObject(GameObject? selected) => currentSelectedGameObject = selected;
+    /// <summary>Puts the focus on the selectable of <paramref name="selected"/>; null, or an object without one, clears it.</summary>
+    public void SetSelectedGameObject(GameObject? selected) =>
+        Runtime.Current.GetModule<UIModule>().Focused = selected.IsAlive() ? selected!.GetComponent<Selectable>() : null;
 
     /// <summary>Whether the mouse (or the first pointer) is over a UI raycast target.</summary>
     public bool IsPointerOverGameObject() => IsPointerOverGameObject(-1);

@@ -35,6 +35,7 @@ internal sealed partial class UIModule
         _hits.Clear();
         _hitClips.Clear();
         _tint = tint;
+        _focusAlpha = 0f;
         _screenHeight = Platform.Screen.height;
         for (int i = 0; i < _drawOrder.Count; i++)
         {
@@ -54,6 +55,10 @@ internal sealed partial class UIModule
                 blocks = false;
             }
             Walk(c.transform, c, list, alpha, blocks, interactable, NoClip, false);
+        }
+        if (_focusAlpha > 0f)
+        {
+            DrawFocusFrameIfReachable(list);
         }
     }
 
@@ -155,6 +160,11 @@ internal sealed partial class UIModule
                 {
                     _hits.Add(graphic);
                     _hitClips.Add(clipped ? clip : NoClip);
+                }
+                if (_tint && p.Selectable is { } focused && focused == Focused && interactable && focused.IsInteractable())
+                {
+                    _focusBox = ScreenBox(local, m);
+                    _focusAlpha = alpha;
                 }
             }
             if (p.Mask is not null)

@@ -15,7 +15,8 @@ namespace Hookstorm.Engine.UI;
 /// At the start of a frame that has pointers it lays out and raycasts afresh and routes pointer events.
 /// <para>Its parts: this file holds the canvases and the frame's phases; <c>Layout</c> the root canvases placed
 /// on the screen, fitters and layout groups; <c>Draw</c> the walk that draws the canvases and records the raycast
-/// targets; <c>Pointer</c> the raycast and the pointer events routed to their handlers.</para>
+/// targets; <c>Pointer</c> the raycast and the pointer events routed to their handlers; <c>Focus</c> the gamepad's
+/// focus over the visible controls.</para>
 /// </summary>
 internal sealed partial class UIModule : EngineModule
 {
@@ -54,12 +55,22 @@ internal sealed partial class UIModule : EngineModule
     public override void FrameStart()
     {
         // Every pointer, also while an engine screen holds them from game code: that screen is UI too.
-        var touches = Runtime.Current.InputState.Touches;
+        var input = Runtime.Current.InputState;
+        var touches = input.Touches;
         float scroll = InputFacade.mouseScrollDelta;
-        if (touches.Count == 0 && scroll == 0f)
+        if (touches.Count > 0 || scroll != 0f)
         {
-            return;
+            if (Focused is not null && HasPress(touches))
+            {
+                Focused = null;
+            }
+            RoutePointers(touches, scroll);
         }
+        NavigateFocus(input);
+    }
+
+    private void RoutePointers(List<Input.Touch> touches, float scroll)
+    {
         LayoutAll();
         _scratch.Clear();
         Draw(_scratch, tint: false);
@@ -80,6 +91,18 @@ internal sealed partial class UIModule : EngineModule
                 Send(target, Kind.Scroll, e);
             }
         }
+    }
+
+    private static bool HasPress(List<Input.Touch> touches)
+    {
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].phase == Input.TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public override void Cameras()

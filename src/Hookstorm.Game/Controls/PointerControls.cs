@@ -7,7 +7,8 @@ namespace Hookstorm.Controls;
 /// The game screen's controls. Pointers reach the joystick and the swipe detector through the UI event system:
 /// both sit on <see cref="touchArea"/>, a full-screen raycast target of the game canvas, so the first press
 /// anywhere is the joystick's touch (its flag fires the hooks, a sideways drag steers) and the swipe's stroke.
-/// The keyboard writes the same values: Space holds, A/D and the arrows steer. M mutes and unmutes
+/// The keyboard and the gamepad write the same values: Space, the pad's A or either trigger holds; A/D, the arrows
+/// and the pad's left stick (past its dead zone, in proportion to its lean) steer. M mutes and unmutes
 /// (<see cref="SoundSettings.Toggle"/>, kept between launches).
 /// </summary>
 public sealed class PointerControls : Behaviour
@@ -45,7 +46,8 @@ public sealed class PointerControls : Behaviour
             SoundSettings.Toggle();
         }
         bool pointerOwns = joystick is { touching: true };
-        bool hold = Hookstorm.Engine.Input.Input.GetKey(KeyCode.Space);
+        bool hold = Hookstorm.Engine.Input.Input.GetKey(KeyCode.Space) || Hookstorm.Engine.Input.Input.GetKey(KeyCode.GamepadA)
+            || Hookstorm.Engine.Input.Input.GetKey(KeyCode.GamepadLeftTrigger) || Hookstorm.Engine.Input.Input.GetKey(KeyCode.GamepadRightTrigger);
         if (hold != _keyboardHold)
         {
             _keyboardHold = hold;
@@ -63,6 +65,7 @@ public sealed class PointerControls : Behaviour
         {
             steer -= 1f;
         }
+        steer = Math.Clamp(steer + Hookstorm.Engine.Input.Input.gamepadStick.X, -1f, 1f);
         if (steer != _keyboardSteer)
         {
             _keyboardSteer = steer;

@@ -306,7 +306,10 @@ public sealed class PlayScreens : Behaviour
                 return true;
             }
         }
-        return Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.Space) || Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.Return);
+        // Alt+Enter is the window's fullscreen switch, not a tap.
+        bool alt = Hookstorm.Engine.Input.Input.GetKey(KeyCode.LeftAlt) || Hookstorm.Engine.Input.Input.GetKey(KeyCode.RightAlt);
+        return Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.Space) || (Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.Return) && !alt)
+            || Hookstorm.Engine.Input.Input.GetKeyDown(KeyCode.GamepadA);
     }
 
     protected override void LateUpdate()

@@ -241,4 +241,35 @@ public sealed class ControlsTests
         rt.Loop.Tick(1f / 60f);
         Assert.Equal(new Vector2(1f, 0f), controls.swipe.axis!.Value);
     }
+
+    [Theory]
+    [InlineData(0.15f, 0f, KeyCode.None, false, 0f)]
+    [InlineData(1f, 0f, KeyCode.None, false, 1f)]
+    [InlineData(-0.6f, 0f, KeyCode.None, false, -0.5f)]
+    [InlineData(0.6f, 0.8f, KeyCode.None, false, 0.6f)]
+    [InlineData(0f, 0f, KeyCode.GamepadA, true, 0f)]
+    [InlineData(0f, 0f, KeyCode.GamepadLeftTrigger, true, 0f)]
+    [InlineData(-1f, 0f, KeyCode.GamepadRightTrigger, true, -1f)]
+    [InlineData(0f, 0f, KeyCode.GamepadX, false, 0f)]
+    public void The_gamepad_holds_with_A_or_a_trigger_and_steers_with_the_left_stick_past_its_dead_zone(
+        float stickX, float stickY, KeyCode button, bool holds, float steer)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        Screen.SetSize(540, 960);
+        var controls = TouchArea();
+        var input = rt.FakeInput!;
+        input.GamepadLeftStick = new Vector2(stickX, stickY);
+        if (button != KeyCode.None)
+        {
+            input.KeyDown(button);
+        }
+        rt.Loop.Tick(1f / 60f);
+        Assert.Equal(holds, controls.holdButton!.Value);
+        Assert.Equal(steer, controls.steerAxis!.Value.X, 3);
+
+        input.ReleaseAll();
+        rt.Loop.Tick(1f / 60f);
+        Assert.False(controls.holdButton.Value);
+        Assert.Equal(0f, controls.steerAxis.Value.X);
+    }
 }

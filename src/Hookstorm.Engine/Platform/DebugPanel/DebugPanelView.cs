@@ -80,7 +80,7 @@ public sealed class DebugPanelView : Behaviour
         {
             Toggle();
         }
-        else if (isOpen && InputState.Captured && InputState.WentDown(KeyCode.Escape))
+        else if (isOpen && InputState.Captured && (InputState.WentDown(KeyCode.Escape) || InputState.WentDown(KeyCode.GamepadB)))
         {
             Close();
         }
