@@ -50,7 +50,9 @@ internal static class WindowHost
     {
         using var font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         using var input = new RaylibInput();
-        using var runtime = GameSession.Start(options, input, font);
+        var monkey = HeadlessHost.MonkeyRunFor(ref options, resize: static (w, h) => Raylib.SetWindowSize(w, h), headless: false);
+        using var runtime = GameSession.Start(options, monkey is null ? input : monkey.Input, font);
+        monkey?.Watch();
         using var textures = new TextureCache();
         using var world = new WorldRenderer(runtime, textures);
         using var audio = new Audio.RaylibAudioBackend();
@@ -89,6 +91,7 @@ internal static class WindowHost
                 Application.NotifyFocus(focused);
             }
 
+            monkey?.BeforeFrame(frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             loop.BeginFrame(frame == 0 ? FirstFrameSeconds : Raylib.GetFrameTime());
@@ -141,7 +144,7 @@ internal static class WindowHost
                 stats.Record(Ms(ticked - start + ended - endStart), Ms(ended - start), GC.GetAllocatedBytesForCurrentThread() - bytes,
                     world.Draws, world.Triangles, world.Culled, BuildFrames.Take());
             }
-            if (last)
+            if (last || monkey is { Failed: true })
             {
                 if (!Application.quitRequested)
                 {
@@ -151,7 +154,7 @@ internal static class WindowHost
             }
         }
         stats?.Print(Console.Out, rendered: true);
-        return GameSession.Finish(runtime, code);
+        return GameSession.Finish(runtime, monkey?.Finish(code, Console.Out, Console.Error) ?? code);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
