@@ -121,6 +121,11 @@ internal sealed class MonkeyRun
             Application.logMessageReceived -= _listener;
             _listener = null;
         }
+        if (_frame + 1 < Frames)
+        {
+            // The monkey never presses quit, so a run that ends early found a way out it should not have.
+            Fail(string.Create(CultureInfo.InvariantCulture, $"the game quit after {_frame + 1} of {Frames} frames"));
+        }
         double seconds = Stopwatch.GetElapsedTime(_started).TotalSeconds;
         var (aimed, taps, holds, drags, keys, resizes) = Input.Counts;
         var c = CultureInfo.InvariantCulture;
