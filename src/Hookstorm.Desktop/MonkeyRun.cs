@@ -130,7 +130,7 @@ internal sealed class MonkeyRun
         var (aimed, taps, holds, drags, keys, resizes) = Input.Counts;
         var c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(c, $"monkey: seed {Seed}, {_frame + 1} of {Frames} frames in {seconds:F1} s ({(_frame + 1) / Math.Max(seconds, 1e-3):F0} frames/s)"));
-        output.WriteLine(string.Create(c, $"monkey: levels played {_played} (won {_won}, lost {_lost}), highest level {_highest}"));
+        output.WriteLine(string.Create(c, $"monkey: levels played {_played}, won {_won}, lost {_lost} (the debug panel can win a level not started), highest level {_highest}"));
         output.WriteLine(string.Create(c, $"monkey: input: {aimed} taps on controls, {taps} taps anywhere, {holds} holds, {drags} drags, {keys} keys, {resizes} resizes"));
         output.WriteLine($"monkey: screens reached: {Describe()}");
         var missing = Required & ~Reached;
