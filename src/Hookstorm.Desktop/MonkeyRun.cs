@@ -26,6 +26,7 @@ internal sealed class MonkeyRun
     private readonly long _started = Stopwatch.GetTimestamp();
     private readonly bool _headless;
     private Action<string, string, LogType>? _listener;
+    private UnhandledExceptionEventHandler? _crash;
     private int _frame;
     private PlayPhase? _phase;
     private int _played, _won, _lost, _highest;
@@ -68,9 +69,10 @@ internal sealed class MonkeyRun
         };
         Application.logMessageReceived += _listener;
         // An exception that ends the process still names the seed and the frame on its way out.
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        _crash = (_, e) =>
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"monkey: FAILED at frame {_frame} with seed {Seed}: unhandled {e.ExceptionObject}; replay with: --headless --monkey {_frame + 1} --seed {Seed}"));
+        AppDomain.CurrentDomain.UnhandledException += _crash;
     }
 
     /// <summary>Plans frame <paramref name="frame"/>'s input and notes what shows.</summary>
@@ -120,6 +122,11 @@ internal sealed class MonkeyRun
         {
             Application.logMessageReceived -= _listener;
             _listener = null;
+        }
+        if (_crash is not null)
+        {
+            AppDomain.CurrentDomain.UnhandledException -= _crash;
+            _crash = null;
         }
         if (_frame + 1 < Frames)
         {
