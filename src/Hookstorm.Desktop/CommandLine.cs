@@ -28,6 +28,8 @@ public static class CommandLine
           --autoplay             an autopilot plays the levels
           --levels N             with --autoplay: quit once N levels are won
           --seed N               seed of the game's randomness
+          --monkey N             play N frames of random input, then report the screens reached; any error
+                                 line fails the run with the seed to replay it (with --seed, or a fresh one)
           --stats                print frame-time, fps, draw and allocation figures at exit
           --fps N                frame-rate cap of the window, 0 for none (vsync off too; default: 60)
           --no-culling           draw every renderer, also those out of view (to measure culling)
@@ -46,7 +48,7 @@ public static class CommandLine
         error = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         string? dataDir = null, channel = null, ads = null, screenshot = null, sandbox = null;
-        int? frames = null, levels = null, seed = null, fps = null;
+        int? frames = null, levels = null, seed = null, fps = null, monkey = null;
         (int w, int h)? window = null;
         bool splash = false, headless = false, autoplay = false, stats = false, noCulling = false, help = false;
 
@@ -165,6 +167,10 @@ public static class CommandLine
                     {
                         frames = n;
                     }
+                    else if (name == "--monkey")
+                    {
+                        monkey = n;
+                    }
                     else
                     {
                         levels = n;
@@ -200,6 +206,12 @@ public static class CommandLine
             error = "--ads card would stop the autopilot; use instant or none with --autoplay";
             return false;
         }
+        if (monkey is not null && (autoplay || frames is not null || screenshot is not null))
+        {
+            // The monkey is the player and its count is the run's length.
+            error = $"--monkey cannot be combined with {(autoplay ? "--autoplay" : frames is not null ? "--frames" : "--screenshot")}";
+            return false;
+        }
         options = new HostOptions
         {
             Ads = ads switch
@@ -220,6 +232,7 @@ public static class CommandLine
             Autoplay = autoplay,
             Levels = levels,
             Seed = seed,
+            Monkey = monkey,
             Stats = stats,
             Fps = fps ?? 60,
             NoCulling = noCulling,
@@ -232,7 +245,7 @@ public static class CommandLine
     private static bool IsFlag(string name) => name is "--splash" or "--headless" or "--autoplay" or "--stats" or "--no-culling" or "--help";
 
     private static bool IsKnown(string name) => IsFlag(name) || name is "--data-dir" or "--channel" or "--window" or "--screenshot"
-        or "--frames" or "--levels" or "--seed" or "--sandbox" or "--fps" or "--ads";
+        or "--frames" or "--levels" or "--seed" or "--sandbox" or "--fps" or "--ads" or "--monkey";
 
     private static bool TryParseSize(string text, out (int w, int h) size)
     {

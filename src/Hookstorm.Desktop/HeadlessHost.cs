@@ -12,12 +12,22 @@ internal static class HeadlessHost
 
     public static int Run(HostOptions options)
     {
+        var monkey = MonkeyRunFor(ref options, resize: static (w, h) => Screen.SetSize(w, h), headless: true);
         int? limit = options.FrameLimit;
-        using var runtime = GameSession.Start(options, input: null, measurer: null);
+        using var runtime = GameSession.Start(options, input: monkey?.Input, measurer: null);
+        monkey?.Watch();
         var stats = options.Stats ? new FrameStats(Math.Min(120, (limit ?? 600) / 5)) : null;
         var loop = runtime.Loop;
         for (int i = 0; (limit is null || i < limit) && !Application.quitRequested; i++)
         {
+            if (monkey is not null)
+            {
+                if (!MonkeyTick(monkey, loop, i))
+                {
+                    break;
+                }
+                continue;
+            }
             if (stats is null)
             {
                 loop.Tick(Delta);
@@ -34,6 +44,36 @@ internal static class HeadlessHost
             Application.NotifyQuit();
         }
         stats?.Print(Console.Out, rendered: false);
-        return GameSession.Finish(runtime, 0);
+        return GameSession.Finish(runtime, monkey?.Finish(0, Console.Out, Console.Error) ?? 0);
+    }
+
+    /// <summary>
+    /// The monkey of a <c>--monkey</c> run, or null; a run without <c>--seed</c> gets a fresh one, which the
+    /// game's randomness shares so that the run can be replayed.
+    /// </summary>
+    internal static MonkeyRun? MonkeyRunFor(ref HostOptions options, Action<int, int>? resize, bool headless)
+    {
+        if (options.Monkey is not { } frames)
+        {
+            return null;
+        }
+        int seed = options.Seed ?? System.Random.Shared.Next();
+        options = options with { Seed = seed };
+        return new MonkeyRun(seed, frames, resize, headless);
+    }
+
+    /// <summary>One frame of a monkey run; false once it has failed (an exception escaped or an error was logged).</summary>
+    internal static bool MonkeyTick(MonkeyRun monkey, EngineLoop loop, int frame)
+    {
+        try
+        {
+            monkey.BeforeFrame(frame);
+            loop.Tick(Delta);
+        }
+        catch (Exception e)
+        {
+            monkey.Crashed(e);
+        }
+        return !monkey.Failed;
     }
 }

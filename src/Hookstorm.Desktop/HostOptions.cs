@@ -1,7 +1,7 @@
 namespace Hookstorm.Desktop;
 
 /// <summary>What the command line asked for; <see cref="CommandLine.TryParse"/> makes one.</summary>
-public sealed class HostOptions
+public sealed record HostOptions
 {
     public string? DataDir { get; init; }
 
@@ -33,6 +33,9 @@ public sealed class HostOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>Frames of random input from the input monkey, or null for the player's own.</summary>
+    public int? Monkey { get; init; }
+
     public bool Stats { get; init; }
 
     /// <summary>The window's frame-rate cap; 0 runs uncapped with vsync off.</summary>
@@ -49,5 +52,5 @@ public sealed class HostOptions
     /// The frame count a run stops after: the one asked for; else none when the autopilot plays a number of
     /// levels (the run ends when it has won them); else 600 headless, 30 for a screenshot, none in a window.
     /// </summary>
-    public int? FrameLimit => Frames ?? (Levels is not null ? null : Headless ? 600 : ScreenshotPath is not null ? 30 : null);
+    public int? FrameLimit => Frames ?? (Levels is not null ? null : Monkey ?? (Headless ? 600 : ScreenshotPath is not null ? 30 : null));
 }

@@ -60,7 +60,9 @@ internal static class WindowHost
         bool saveWarned = false;
         using var font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         using var input = new RaylibInput();
-        using var runtime = GameSession.Start(options, input, font);
+        var monkey = HeadlessHost.MonkeyRunFor(ref options, resize: static (w, h) => Raylib.SetWindowSize(w, h), headless: false);
+        using var runtime = GameSession.Start(options, monkey is null ? input : monkey.Input, font);
+        monkey?.Watch();
         using var textures = new TextureCache();
         using var world = new WorldRenderer(runtime, textures);
         using var audio = new Audio.RaylibAudioBackend();
@@ -113,6 +115,7 @@ internal static class WindowHost
                 Application.NotifyFocus(focused);
             }
 
+            monkey?.BeforeFrame(frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             loop.BeginFrame(frame == 0 ? FirstFrameSeconds : Raylib.GetFrameTime());
@@ -165,7 +168,7 @@ internal static class WindowHost
                 stats.Record(Ms(ticked - start + ended - endStart), Ms(ended - start), GC.GetAllocatedBytesForCurrentThread() - bytes,
                     world.Draws, world.Triangles, world.Culled, BuildFrames.Take());
             }
-            if (last)
+            if (last || monkey is { Failed: true })
             {
                 if (!Application.quitRequested)
                 {
@@ -179,7 +182,7 @@ internal static class WindowHost
         {
             SaveWindow(window, settingsPath, ref saved, ref saveWarned);
         }
-        return GameSession.Finish(runtime, code);
+        return GameSession.Finish(runtime, monkey?.Finish(code, Console.Out, Console.Error) ?? code);
     }
 
     private static bool FullscreenKeyPressed() => Raylib.IsKeyPressed(KeyboardKey.F11)

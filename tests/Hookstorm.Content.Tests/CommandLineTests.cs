@@ -21,6 +21,8 @@ public sealed class CommandLineTests
     [InlineData("--autoplay --levels 3", "|desktop|540x960|||||3|a")]
     [InlineData("--headless --autoplay --levels 3", "|desktop|540x960|||||3|ha")]
     [InlineData("--headless --autoplay --levels 3 --frames 900", "|desktop|540x960||900|||3|ha")]
+    [InlineData("--headless --monkey 500 --seed 4", "|desktop|540x960||500|4|||h")]
+    [InlineData("--monkey=20000", "|desktop|540x960||20000||||")]
     [InlineData("--help", "|desktop|540x960||||||?")]
     public void Good_options_are_read(string line, string expected)
     {
@@ -66,6 +68,10 @@ public sealed class CommandLineTests
     [InlineData("--ads", "'--ads' needs a value")]
     [InlineData("--ads none --ads card", "more than once")]
     [InlineData("--autoplay --ads card", "would stop the autopilot")]
+    [InlineData("--monkey 0", "at least 1")]
+    [InlineData("--monkey 100 --autoplay", "--monkey cannot be combined with --autoplay")]
+    [InlineData("--monkey 100 --frames 50", "--monkey cannot be combined with --frames")]
+    [InlineData("--monkey 100 --screenshot a.png", "--monkey cannot be combined with --screenshot")]
     public void Bad_options_are_refused_with_a_message_and_exit_code_2(string line, string fragment)
     {
         Assert.False(CommandLine.TryParse(Split(line), out _, out string? error));

@@ -78,6 +78,8 @@ public static class PlayCanvas
         // The panel listens to the room's close from its creation, so the room is set before the root wakes.
         screens.gameOverPanel.chestRoom = chestRoom;
         screens.gameOverPanel.chestRoomBestRewards = ChestRoomCanvas.ScriptedBestRewards(Collection.CollectionCatalog.Gallery());
+        // The room opens over the panel, which stays up beneath it, so it follows the panel in drawing and presses.
+        chestRoom.transform.SetSiblingIndex(screens.gameOverPanel.transform.GetSiblingIndex() + 1);
         screens.restartButton = GiveUp(hud);
         screens.gameOverPanel.m_BtnRestartGame = screens.restartButton.gameObject;
         var (_, options, menuButtons) = MenuBuilder.Build(menu, root.transform);

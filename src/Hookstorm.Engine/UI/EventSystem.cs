@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hookstorm.Engine.Core;
 
 namespace Hookstorm.Engine.UI;
@@ -28,6 +29,13 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>Whether pointer <paramref name="pointerId"/> is over a UI raycast target; -1 is the mouse.</summary>
     public bool IsPointerOverGameObject(int pointerId) => Runtime.Current.GetModule<UIModule>().IsPointerOver(pointerId);
+
+    /// <summary>
+    /// The top-most UI raycast target under <paramref name="screenPoint"/> (pixels, bottom-left origin) as of the last
+    /// layout, which is the object a press there reaches; null over no UI or without a runtime UI module.
+    /// </summary>
+    public static GameObject? ObjectAt(Vector2 screenPoint) =>
+        Runtime.HasCurrent && Runtime.Current.TryGetModule<UIModule>(out var m) ? m!.Raycast(screenPoint, out _) : null;
 
     /// <summary>The drag threshold in pixels after the dpi adjustment.</summary>
     public float EffectiveDragThreshold => EffectiveThreshold(pixelDragThreshold);

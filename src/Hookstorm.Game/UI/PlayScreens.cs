@@ -149,6 +149,13 @@ public sealed class PlayScreens : Behaviour
         {
             gameOverPanel.gameObject.SetActive(false);
         }
+        // A level built while the chest room shows (its index set from the debug panel) leaves the room unfinished.
+        // It goes without its close event, which would press the panel's next and move on another level; the keys
+        // left stay for the next room.
+        if (phase is PlayPhase.Menu && gameOverPanel?.chestRoom is { } room && room.IsAlive() && room.gameObject.activeSelf)
+        {
+            room.gameObject.SetActive(false);
+        }
     }
 
     private void OnLevelSpawned()

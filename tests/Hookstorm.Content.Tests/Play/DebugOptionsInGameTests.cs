@@ -123,4 +123,31 @@ public sealed class DebugOptionsInGameTests
         rows.Find("UIVisible/Switch")!.GetComponent<Button>()!.onClick.Invoke();
         Assert.False(UIManager.Instance!.CanvasVisible);
     }
+
+    /// <summary>A level index set while the chest room shows (over the won level's panel) builds that level with the room put away and its keys kept.</summary>
+    [Fact]
+    public void A_new_level_index_puts_away_an_open_chest_room_and_keeps_its_keys()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt);
+        var keys = CurrencyManager.Instance!.playerKeys;
+        CurrencyManager.Instance.currentLevelKeys.Value = 3;
+        screens.StartLevel();
+        rt.Loop.Run(30, Frame);
+        DebugOptions.Current.FinishLevel();
+        rt.Loop.Run(60, Frame);
+        var room = screens.gameOverPanel!.chestRoom!;
+        screens.gameOverPanel.OpenChestRoom();
+        rt.Loop.Run(5, Frame);
+        Assert.True(room.gameObject.activeInHierarchy);
+
+        DebugOptions.Current.CurrentLevel = 2;
+        UntilMenu(rt);
+        rt.Loop.Run(5, Frame);
+
+        Assert.False(room.gameObject.activeInHierarchy);
+        Assert.Equal(PlayPhase.Menu, screens.Phase);
+        Assert.Equal(2, LevelManager.Instance!.CurrentLevel);
+        Assert.Equal(3, keys.Value);
+    }
 }
