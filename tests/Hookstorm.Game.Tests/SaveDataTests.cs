@@ -139,6 +139,27 @@ public sealed class SaveDataTests
     }
 
     [Fact]
+    public void A_missing_reference_in_the_data_managers_lists_costs_the_other_assets_nothing()
+    {
+        using var rt = NewRuntime();
+        Preferences.SetInt("PowerUps", 4);
+        Preferences.SetInt("SuperSaiyanUnlocked", 1);
+        var powerUps = Assets.Create<IntData>("PowerUps");
+        var unlocked = Assets.Create<BoolData>("SuperSaiyanUnlocked");
+        var go = new GameObject("Managers");
+        go.SetActive(false);
+        var manager = go.AddComponent<DataManager>();
+        manager.Datas = [null!, powerUps];
+        manager.SavedIntDatas = [null!, powerUps];
+        manager.SavedBoolDatas = [null!, unlocked];
+        go.SetActive(true);
+
+        Assert.Same(powerUps, manager.GetData<IntData>("PowerUps"));
+        Assert.Equal(4, powerUps.Value);
+        Assert.True(unlocked.Value);
+    }
+
+    [Fact]
     public void The_key_registry_lists_every_plain_key_once()
     {
         var keys = PersistedKeys.Registry.Select(k => k.Key).ToList();

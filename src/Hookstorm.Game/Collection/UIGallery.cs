@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hookstorm.Data;
+using Torvi;
 using Velmora.Internal.DataBank;
 
 namespace Hookstorm.Collection;
@@ -14,6 +15,9 @@ namespace Hookstorm.Collection;
 /// </summary>
 public sealed partial class UIGallery : Behaviour
 {
+    /// <summary>The one channel whose gallery offers its page of more games.</summary>
+    public const string MoreGamesChannel = "oppo";
+
     private static UIGallery? s_instance;
 
     static UIGallery() => Runtime.RegisterStaticReset(() => s_instance = null);
@@ -40,6 +44,9 @@ public sealed partial class UIGallery : Behaviour
     /// <summary>Shown exactly while the screen is open.</summary>
     public GameObject? bottomButtons;
     public UIGalleryRandomUnlockButton? randomUnlockButton;
+
+    /// <summary>Opens the channel's page of more games; shown only on the <see cref="MoreGamesChannel"/> channel.</summary>
+    public Button? moreGamesButton;
 
     /// <summary>The screen's content, shown while open; the component itself stays active to hear the back key's close.</summary>
     public GameObject? screen;
@@ -74,6 +81,7 @@ public sealed partial class UIGallery : Behaviour
         previousPageButton?.onClick.AddListener(() => GoToPageCount(_currentPage - 1));
         nextPageButton?.onClick.AddListener(() => GoToPageCount(_currentPage + 1));
         closeButton?.onClick.AddListener(Close);
+        moreGamesButton?.onClick.AddListener(static () => PayManager.Instance.OpenMoreGame());
         screen?.SetActive(false);
         bottomButtons?.SetActive(false);
     }
@@ -149,6 +157,7 @@ public sealed partial class UIGallery : Behaviour
         }
         IsOpened = true;
         screen?.SetActive(true);
+        moreGamesButton?.gameObject.SetActive(GlobalDate.channel == MoreGamesChannel);
         GlobalDate.gameState = GlobalDate.GameState.SHOP;
         onOpened?.Invoke();
         var category = _hasCategory ? CurrentCategory : _tabs.Count > 0 ? _tabs[0].Category : GalleryUnlockableType.Skin;

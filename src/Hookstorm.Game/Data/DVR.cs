@@ -20,7 +20,6 @@ public static class DVR
     public static readonly long BOSS_LEVEL_INDEX = 6;
     public static readonly double POWERUP_SUPERSAIYAN_COUNTDOWN_SECONDS = 5.0;
     public static readonly long POWERUP_SUPERSAIYAN_GIVE_PER_RV = 2;
-    public static readonly long POWERUP_SUPERSAIYAN_UNLOCK_LEVEL = 4;
     public static readonly double GREEN_CIRCLES_SPEED_INCREASE = 100.0;
     public static readonly long AD_IS_INTERVAL_LVL_21_AND_MORE = 20;
     public static readonly long AD_IS_INTERVAL_LVL_11_20 = 20;
@@ -39,4 +38,8 @@ public static class DVR
     public static readonly long CHESTROOM_BESTPRIZE_CHANCE_WITH_RV = 30;
     public static readonly long CHESTROOM_BESTPRIZE_CHANCE_NO_RV = 20;
     public static readonly long KEY_CHESTROOM_INTERVAL = 1;
+
+    // Kept after the table the rest of the game reads, whose order stays as designed: only the boost's
+    // unlock popup looks at it.
+    public static readonly long POWERUP_SUPERSAIYAN_UNLOCK_LEVEL = 4;
 }

@@ -45,17 +45,28 @@ public sealed class DataManager : Behaviour
             return;
         }
         s_instance = this;
+        // A missing reference in an authored list is skipped: it must not cost the assets after it their
+        // names or their saved values.
         foreach (var data in Datas)
         {
-            DataDictionary.Add(data.name, data);
+            if (data is not null)
+            {
+                DataDictionary.Add(data.name, data);
+            }
         }
         foreach (var data in SavedIntDatas)
         {
-            SaveData.RegisterSavedDataBank(data, 0);
+            if (data is not null)
+            {
+                SaveData.RegisterSavedDataBank(data, 0);
+            }
         }
         foreach (var data in SavedBoolDatas)
         {
-            SaveData.RegisterSavedDataBank(data, false);
+            if (data is not null)
+            {
+                SaveData.RegisterSavedDataBank(data, false);
+            }
         }
     }
 

@@ -16,7 +16,7 @@ public static class SaveData
     static SaveData() => Runtime.RegisterStaticReset(s_bindings.Clear);
 
     /// <summary>Store access per value type: exactly int, float and bool, in this order.</summary>
-    internal static readonly IReadOnlyDictionary<Type, GetSetDataBank> getSetDelegateDictionary = new Dictionary<Type, GetSetDataBank>
+    public static readonly IReadOnlyDictionary<Type, GetSetDataBank> getSetDelegateDictionary = new Dictionary<Type, GetSetDataBank>
     {
         [typeof(int)] = new((key, d) => GetInt(key, (int)d), (key, v) => SetInt(key, (int)v)),
         [typeof(float)] = new((key, d) => GetFloat(key, (float)d), (key, v) => SetFloat(key, (float)v)),

@@ -6,5 +6,5 @@ public sealed class StringData : DataBankTyped<string>
     public StringData() => m_editorValue = "";
 
     /// <summary>Sets <see cref="DataBankTyped{T}.Value"/> to the text form of <paramref name="o"/>.</summary>
-    public void FromObject(EngineObject? o) => Value = o?.ToString() ?? "";
+    public void FromObject(object? o) => Value = o?.ToString() ?? "";
 }

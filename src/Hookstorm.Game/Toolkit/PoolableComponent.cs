@@ -8,8 +8,11 @@ namespace Hookstorm.Toolkit;
 /// </summary>
 public class PoolableComponent : Behaviour
 {
-    private bool _Initialized;
-    private bool _IsActive;
+    /// <summary>False until the first activity change after creation, which therefore always runs its hook.</summary>
+    public bool _Initialized { get; private set; }
+
+    /// <summary>The stored activity; see <see cref="IsActive"/>.</summary>
+    public bool _IsActive { get; private set; }
 
     public bool IsActive
     {

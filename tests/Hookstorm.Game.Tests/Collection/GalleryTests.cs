@@ -1,5 +1,6 @@
 using Hookstorm.Ads;
 using Hookstorm.Collection;
+using Hookstorm.Data;
 using Hookstorm.Economy;
 using Hookstorm.Toolkit;
 using Hookstorm.Player;
@@ -220,5 +221,26 @@ public sealed class GalleryTests
         card.Close();
         Assert.Equal(counted, item.WatchedRv.Value);
         Assert.Equal(tip, ads.cur_tip);
+    }
+
+    [Theory]
+    [InlineData("oppo", true)]
+    [InlineData("OPPO", false)]
+    [InlineData("vivo", false)]
+    [InlineData(null, false)]
+    public void The_more_games_button_shows_only_on_its_channel(string? channel, bool shown)
+    {
+        using var rt = NewRuntime();
+        var go = new GameObject("Gallery");
+        go.SetActive(false);
+        var gallery = go.AddComponent<UIGallery>();
+        gallery.moreGamesButton = new GameObject("MoreGames", go.transform).AddComponent<Button>();
+        go.SetActive(true);
+        GlobalDate.channel = channel;
+
+        gallery.Open();
+
+        Assert.Equal(shown, gallery.moreGamesButton.gameObject.activeSelf);
+        Assert.Equal(GlobalDate.GameState.SHOP, GlobalDate.gameState);
     }
 }
