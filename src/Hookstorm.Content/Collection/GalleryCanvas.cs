@@ -66,6 +66,8 @@ public static class GalleryCanvas
         gallery.pageTemplate = PageTemplate(gems);
         gallery.playingRoulette = DataAssets.Get<BoolData>(PlayingRoulette);
         gallery.closeButton = close;
+        // The channel's more-games page; the gallery shows this button only on the channel that has one.
+        gallery.moreGamesButton = Button(screen.transform, "MoreGames", centre, new Vector2(-430f, -870f), new Vector2(180f, 110f), TabColor, "More", 46);
         gallery.previousPageButton = Button(screen.transform, "Previous", centre, new Vector2(-440f, -600f), new Vector2(150f, 110f), TabColor, "<", 70);
         gallery.nextPageButton = Button(screen.transform, "Next", centre, new Vector2(440f, -600f), new Vector2(150f, 110f), TabColor, ">", 70);
         gallery.previousPageButton.transform.Find("Label")!.GetComponent<Text>()!.color = Light;
