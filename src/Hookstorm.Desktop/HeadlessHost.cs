@@ -15,6 +15,7 @@ internal static class HeadlessHost
         int? limit = options.FrameLimit;
         using var runtime = GameSession.Start(options, input: null, measurer: null);
         var stats = options.Stats ? new FrameStats(Math.Min(120, (limit ?? 600) / 5)) : null;
+        var memory = options.Stats && options.Autoplay ? new LevelMemory() : null;
         var loop = runtime.Loop;
         for (int i = 0; (limit is null || i < limit) && !Application.quitRequested; i++)
         {
@@ -28,12 +29,14 @@ internal static class HeadlessHost
             loop.Tick(Delta);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Record(ms, ms, GC.GetAllocatedBytesForCurrentThread() - bytes, build: BuildFrames.Take());
+            memory?.AfterFrame(Console.Out);
         }
         if (!Application.quitRequested)
         {
             Application.NotifyQuit();
         }
         stats?.Print(Console.Out, rendered: false);
+        memory?.Print(Console.Out);
         return GameSession.Finish(runtime, 0);
     }
 }

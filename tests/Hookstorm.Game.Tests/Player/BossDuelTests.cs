@@ -281,6 +281,42 @@ public sealed class BossDuelTests
         Assert.True(level.Levels.gameWin);
     }
 
+    /// <summary>Fighters stand between the camera and the boss in a duel: a stroke across the boss still cuts through them.</summary>
+    [Theory]
+    [InlineData(Layers.Teammate)]
+    [InlineData(Layers.Player)]
+    public void A_stroke_cuts_the_boss_through_a_fighter_standing_in_front_of_it(int layer)
+    {
+        using var rt = NewRuntime();
+        var f = new BossDuelFixture(rt);
+        f.Start();
+        var cam = f.HeroRig.Camera.GetComponent<Camera>()!;
+        var centre = f.Hero.newMesh!.GetComponent<MeshRenderer>()!.bounds.center;
+        var fighter = new GameObject("Fighter") { layer = layer };
+        fighter.transform.position = Vector3.Lerp(cam.transform.position, centre, 0.5f);
+        fighter.transform.rotation = cam.transform.rotation;
+        fighter.AddComponent<BoxCollider>().size = new Vector3(30f, 30f, 1f);
+        rt.Loop.Tick(BossDuelFixture.Frame);
+        var a = cam.WorldToScreenPoint(centre - new Vector3(3f, 1f, 0f));
+        var b = cam.WorldToScreenPoint(centre + new Vector3(3f, 1f, 0f));
+        Assert.True(Physics.Raycast(cam.ScreenPointToRay(new Vector2(a.X, a.Y)), out var blocked));
+        Assert.Same(fighter, blocked.collider.gameObject);
+
+        var input = rt.FakeInput!;
+        input.PointerDown(0, new Vector2(a.X, a.Y));
+        rt.Loop.Tick(BossDuelFixture.Frame);
+        for (int i = 1; i <= 6; i++)
+        {
+            var p = Vector3.Lerp(a, b, i / 6f);
+            input.PointerMove(0, new Vector2(p.X, p.Y));
+            rt.Loop.Tick(BossDuelFixture.Frame);
+        }
+        input.PointerUp(0);
+        f.Run(0.2f);
+
+        Assert.NotEmpty(f.Swipe.generatedParts);
+    }
+
     [Theory]
     [InlineData(3f, 0f, "3", 1f)]
     [InlineData(3f, 0.4f, "3", 0.8667f)]
