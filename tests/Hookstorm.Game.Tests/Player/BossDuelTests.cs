@@ -281,6 +281,35 @@ public sealed class BossDuelTests
         Assert.True(level.Levels.gameWin);
     }
 
+    /// <summary>
+    /// Time stands still from the start of the duel and the views damp on game time: a duel view left framing a
+    /// group far past the boss must still frame the boss, or no stroke could reach it.
+    /// </summary>
+    [Fact]
+    public void The_duel_view_frames_the_boss_even_when_it_was_left_far_away()
+    {
+        using var rt = NewRuntime();
+        var f = new BossDuelFixture(rt);
+        f.HeroRig.Camera.AddComponent<CameraBrain>();
+        var group = f.Cameras.targetGroup!;
+        var view = f.Mix.ChildCameras[CameraController.KillView];
+        view.Follow = group.transform;
+        view.LookAt = group.transform;
+        var stale = new GameObject("LongGone");
+        stale.transform.position = new Vector3(0f, 10f, 200f);
+        group.AddMember(stale.transform, 1f, 5f);
+        f.Run(3f);
+        f.Start();
+        f.Run(0.6f);
+
+        var cam = f.HeroRig.Camera.GetComponent<Camera>()!;
+        var centre = f.Hero.newMesh!.GetComponent<MeshRenderer>()!.bounds.center;
+        var onScreen = cam.WorldToScreenPoint(centre);
+        Assert.True(onScreen.Z > 0f, $"the boss is behind the camera at {cam.transform.position}");
+        Assert.InRange(onScreen.X, 0f, Screen.width);
+        Assert.InRange(onScreen.Y, 0f, Screen.height);
+    }
+
     /// <summary>Fighters stand between the camera and the boss in a duel: a stroke across the boss still cuts through them.</summary>
     [Theory]
     [InlineData(Layers.Teammate)]
