@@ -38,8 +38,9 @@ internal sealed class LevelMemory
         GC.WaitForPendingFinalizers();
         long bytes = GC.GetTotalMemory(forceFullCollection: true);
         _heap.Add(bytes);
+        int objects = Object.FindObjectsByType<Transform>(includeInactive: true).Length;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"memory: level {_heap.Count} won, managed heap {bytes / 1048576.0:0.00} MB after a full collection"));
+            $"memory: level {_heap.Count} won, managed heap {bytes / 1048576.0:0.00} MB after a full collection, {objects} game objects"));
     }
 
     /// <summary>The heap growth from the end of <see cref="BaseLevel"/> to the end of the last level, in percent; null with fewer levels.</summary>
