@@ -17,6 +17,7 @@ internal static class HeadlessHost
         using var runtime = GameSession.Start(options, input: monkey?.Input, measurer: null);
         monkey?.Watch();
         var stats = options.Stats ? new FrameStats(Math.Min(120, (limit ?? 600) / 5)) : null;
+        var memory = options.Stats && options.Autoplay ? new LevelMemory() : null;
         var loop = runtime.Loop;
         for (int i = 0; (limit is null || i < limit) && !Application.quitRequested; i++)
         {
@@ -38,12 +39,14 @@ internal static class HeadlessHost
             loop.Tick(Delta);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Record(ms, ms, GC.GetAllocatedBytesForCurrentThread() - bytes, build: BuildFrames.Take());
+            memory?.AfterFrame(Console.Out);
         }
         if (!Application.quitRequested)
         {
             Application.NotifyQuit();
         }
         stats?.Print(Console.Out, rendered: false);
+        memory?.Print(Console.Out);
         return GameSession.Finish(runtime, monkey?.Finish(0, Console.Out, Console.Error) ?? 0);
     }
 

@@ -40,6 +40,23 @@ public sealed class CuttableCharacter : Behaviour
 
     private Transform Root => rootBone is not null && rootBone.IsAlive() ? rootBone : transform;
 
+    /// <summary>The limbs severed from this character: they fall free of it, but go when it goes.</summary>
+    private readonly List<GameObject> _limbs = [];
+
+    protected override void OnDestroy()
+    {
+        // A severed limb is a root object of its own; without this, every limb cut in a level outlived it.
+        foreach (var limb in _limbs)
+        {
+            if (limb.IsAlive())
+            {
+                Destroy(limb);
+            }
+        }
+        _limbs.Clear();
+        base.OnDestroy();
+    }
+
     /// <summary>The joints currently attached to this character, root first (depth first).</summary>
     public List<Transform> GetBones()
     {
@@ -238,6 +255,7 @@ public sealed class CuttableCharacter : Behaviour
         _cutting.Remove(bone);
 
         var limb = new GameObject(bone.name + "_Limb") { layer = gameObject.layer, tag = gameObject.tag };
+        _limbs.Add(limb);
         limb.transform.SetPositionAndRotation(focal, bone.rotation);
         foreach (var piece in tipPieces)
         {

@@ -28,6 +28,12 @@ public sealed class SwipeController : Behaviour
     /// <summary>Radians the stroke's screen angle may change by before the stroke counts as turned.</summary>
     public const float TurnRadians = 0.5f;
 
+    /// <summary>
+    /// What the finger's ray can stop on: anything but the hero and the teammates, who are never sliced and stand
+    /// between the camera and the boss in a duel; a ray stopped on one of them would cut nothing.
+    /// </summary>
+    public const int SliceRayLayers = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Teammate));
+
     /// <summary>Seconds the thrown-away pieces live.</summary>
     public const float PieceLifetime = 5f;
 
@@ -90,7 +96,7 @@ public sealed class SwipeController : Behaviour
             return;
         }
         var position = finger.screenPosition;
-        if (Physics.Raycast(cam.ScreenPointToRay(position), out var hit)
+        if (Physics.Raycast(cam.ScreenPointToRay(position), out var hit, float.PositiveInfinity, SliceRayLayers)
             && hit.collider.GetComponent<Sliceable>() is { } sliceable
             && !toCut.Contains(sliceable)
             && MeshSlicer.CanSlice(sliceable.gameObject))

@@ -89,6 +89,10 @@ public partial class PlayerControllerMain
         {
             _duelViewBody.cameraDistance = duelCameraDistance;
         }
+        // Time stands still until the first slice, and the view damps on game time: from wherever the view was
+        // left (framing a group from long before) it would never move. It takes its duel framing at once; the
+        // blend of the views' weights still eases the picture over.
+        view.PreviousStateIsValid = false;
     }
 
     private IEnumerator RestoreDuelViewAfterBlend()

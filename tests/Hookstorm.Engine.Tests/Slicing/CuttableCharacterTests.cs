@@ -108,6 +108,11 @@ public sealed class CuttableCharacterTests
         rt.Loop.Run(30);
         Assert.True(limb.transform.position.Y < 1.5f - 0.5f);
         Assert.True(Vector3.Distance(handOnLimb, limb.transform.InverseTransformPoint(hand.position)) < 1e-3f);
+
+        // The limb lies free of the character, but goes when the character goes (a level torn down takes both).
+        Object.Destroy(rig.gameObject);
+        rt.Loop.Run(2);
+        Assert.False(limb.IsAlive());
     }
 
     /// <summary>A looping clip that swings every named bone about Z, from 0° to 90° and back, once a second.</summary>

@@ -291,6 +291,71 @@ public sealed class BossDuelTests
         Assert.True(level.Levels.gameWin);
     }
 
+    /// <summary>
+    /// Time stands still from the start of the duel and the views damp on game time: a duel view left framing a
+    /// group far past the boss must still frame the boss, or no stroke could reach it.
+    /// </summary>
+    [Fact]
+    public void The_duel_view_frames_the_boss_even_when_it_was_left_far_away()
+    {
+        using var rt = NewRuntime();
+        var f = new BossDuelFixture(rt);
+        f.HeroRig.Camera.AddComponent<CameraBrain>();
+        var group = f.Cameras.targetGroup!;
+        var view = f.Mix.ChildCameras[CameraController.KillView];
+        view.Follow = group.transform;
+        view.LookAt = group.transform;
+        var stale = new GameObject("LongGone");
+        stale.transform.position = new Vector3(0f, 10f, 200f);
+        group.AddMember(stale.transform, 1f, 5f);
+        f.Run(3f);
+        f.Start();
+        f.Run(0.6f);
+
+        var cam = f.HeroRig.Camera.GetComponent<Camera>()!;
+        var centre = f.Hero.newMesh!.GetComponent<MeshRenderer>()!.bounds.center;
+        var onScreen = cam.WorldToScreenPoint(centre);
+        Assert.True(onScreen.Z > 0f, $"the boss is behind the camera at {cam.transform.position}");
+        Assert.InRange(onScreen.X, 0f, Screen.width);
+        Assert.InRange(onScreen.Y, 0f, Screen.height);
+    }
+
+    /// <summary>Fighters stand between the camera and the boss in a duel: a stroke across the boss still cuts through them.</summary>
+    [Theory]
+    [InlineData(Layers.Teammate)]
+    [InlineData(Layers.Player)]
+    public void A_stroke_cuts_the_boss_through_a_fighter_standing_in_front_of_it(int layer)
+    {
+        using var rt = NewRuntime();
+        var f = new BossDuelFixture(rt);
+        f.Start();
+        var cam = f.HeroRig.Camera.GetComponent<Camera>()!;
+        var centre = f.Hero.newMesh!.GetComponent<MeshRenderer>()!.bounds.center;
+        var fighter = new GameObject("Fighter") { layer = layer };
+        fighter.transform.position = Vector3.Lerp(cam.transform.position, centre, 0.5f);
+        fighter.transform.rotation = cam.transform.rotation;
+        fighter.AddComponent<BoxCollider>().size = new Vector3(30f, 30f, 1f);
+        rt.Loop.Tick(BossDuelFixture.Frame);
+        var a = cam.WorldToScreenPoint(centre - new Vector3(3f, 1f, 0f));
+        var b = cam.WorldToScreenPoint(centre + new Vector3(3f, 1f, 0f));
+        Assert.True(Physics.Raycast(cam.ScreenPointToRay(new Vector2(a.X, a.Y)), out var blocked));
+        Assert.Same(fighter, blocked.collider.gameObject);
+
+        var input = rt.FakeInput!;
+        input.PointerDown(0, new Vector2(a.X, a.Y));
+        rt.Loop.Tick(BossDuelFixture.Frame);
+        for (int i = 1; i <= 6; i++)
+        {
+            var p = Vector3.Lerp(a, b, i / 6f);
+            input.PointerMove(0, new Vector2(p.X, p.Y));
+            rt.Loop.Tick(BossDuelFixture.Frame);
+        }
+        input.PointerUp(0);
+        f.Run(0.2f);
+
+        Assert.NotEmpty(f.Swipe.generatedParts);
+    }
+
     [Theory]
     [InlineData(3f, 0f, "3", 1f)]
     [InlineData(3f, 0.4f, "3", 0.8667f)]
