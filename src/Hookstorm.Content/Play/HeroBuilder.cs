@@ -27,12 +27,12 @@ public static class HeroBuilder
     public const float SwingAcceleration = 5f;
     public const float HookTravelTime = 0.2f;
 
-    private static readonly Color Skin = new(0.96f, 0.78f, 0.62f, 1f);
-    private static readonly Color Jacket = new(0.55f, 0.36f, 0.2f, 1f);
-    private static readonly Color Shirt = new(0.93f, 0.9f, 0.82f, 1f);
-    private static readonly Color Trousers = new(0.86f, 0.8f, 0.66f, 1f);
-    private static readonly Color Boots = new(0.25f, 0.17f, 0.12f, 1f);
-    private static readonly Color Hair = new(0.2f, 0.15f, 0.12f, 1f);
+    internal static readonly Color Skin = new(0.96f, 0.78f, 0.62f, 1f);
+    internal static readonly Color Jacket = new(0.55f, 0.36f, 0.2f, 1f);
+    internal static readonly Color Shirt = new(0.93f, 0.9f, 0.82f, 1f);
+    internal static readonly Color Trousers = new(0.86f, 0.8f, 0.66f, 1f);
+    internal static readonly Color Boots = new(0.25f, 0.17f, 0.12f, 1f);
+    internal static readonly Color Hair = new(0.2f, 0.15f, 0.12f, 1f);
     private static readonly Color Steel = new(0.78f, 0.84f, 0.9f, 1f);
     private static readonly Color Gear = new(0.35f, 0.37f, 0.42f, 1f);
     private static readonly Color Cape = new(0.18f, 0.45f, 0.3f, 1f);
@@ -219,7 +219,8 @@ public static class HeroBuilder
         return mesh;
     }
 
-    private static Transform Bone(string name, Transform parent, Vector3 localPosition)
+    /// <summary>An empty bone of a rig at <paramref name="localPosition"/> under <paramref name="parent"/>.</summary>
+    internal static Transform Bone(string name, Transform parent, Vector3 localPosition)
     {
         var t = new GameObject(name, parent).transform;
         t.localPosition = localPosition;
