@@ -129,9 +129,9 @@ public sealed partial class Autopilot
             : "nothing";
         Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "Autopilot: boss duel stalled, {0} strokes cut nothing (frame {1}); the boss's pivot {2} shows at screen {3} on a {4}x{5} screen, "
-            + "the camera stands at {6} looking {7}, the ray through the pivot meets {8}; {9} pieces, time scale {10}, {11} s on the countdown",
+            + "the camera stands at {6} looking {7}, the ray through the pivot meets {8}; {9} pieces, time scale {10}, countdown {11}",
             _uncutStrokes, Time.frameCount, pivot.position, onScreen, Screen.width, Screen.height, cam.transform.position, cam.transform.forward,
-            hit, swipe.generatedParts.Count, Time.timeScale, hero.BossDuelMaxTime < 0f ? "no limit" : hero.BossDuelMaxTime.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            hit, swipe.generatedParts.Count, Time.timeScale, hero.BossDuelMaxTime < 0f ? "none" : hero.BossDuelMaxTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s"));
     }
 
     /// <summary>A straight stroke through a point near the boss's pivot on screen, at this stroke's angle.</summary>
