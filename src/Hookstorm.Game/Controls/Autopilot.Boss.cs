@@ -19,6 +19,13 @@ public sealed partial class Autopilot
     /// <summary>Half a stroke's length, as a fraction of the screen's shorter side.</summary>
     public float strokeReach = 0.3f;
 
+    /// <summary>
+    /// Strokes in a row that may leave the boss whole (no point taken, no piece cut) before the pilot warns of
+    /// a stalled duel; the first boss has no countdown, so a duel whose strokes miss would otherwise go on for
+    /// ever in silence. The warning repeats after as many more.
+    /// </summary>
+    public int stalledStrokes = 40;
+
     private const float GoldenAngle = 2.39996323f;
 
     private readonly Finger _finger = new() { index = 0 };
@@ -30,6 +37,8 @@ public sealed partial class Autopilot
     private bool _inDuel;
     private int _duelStrokes;
     private float _duelStart;
+    private int _uncutStrokes;
+    private int _lastCutMark = -1;
 
     /// <summary>Drives the duel's strokes for this frame; true while the hero is in a duel.</summary>
     private bool SliceBoss(PlayerControllerMain hero)
@@ -51,6 +60,8 @@ public sealed partial class Autopilot
             _inDuel = true;
             _duelStrokes = _strokes;
             _duelStart = Time.unscaledTime;
+            _uncutStrokes = 0;
+            _lastCutMark = -1;
             Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Autopilot: boss duel started (frame {0})", Time.frameCount));
         }
         Release();
@@ -91,8 +102,36 @@ public sealed partial class Autopilot
             _strokeFrame = -1;
             _pauseLeft = strokePause;
             _strokes++;
+            WatchForStall(hero, swipe, cam);
         }
         return true;
+    }
+
+    /// <summary>Counts the strokes since the boss last lost a point or a piece, and warns when they run long.</summary>
+    private void WatchForStall(PlayerControllerMain hero, SwipeController swipe, Camera cam)
+    {
+        var boss = hero.currentKillingEnemy!;
+        int mark = swipe.generatedParts.Count + swipe.pendingSlices.Count + (boss.GetComponent<BossLife>()?.currentHitPoints ?? 0) * 1000;
+        if (mark != _lastCutMark)
+        {
+            _lastCutMark = mark;
+            _uncutStrokes = 0;
+            return;
+        }
+        if (++_uncutStrokes % Math.Max(1, stalledStrokes) != 0)
+        {
+            return;
+        }
+        var pivot = boss.transform.FindDeepChild(EnemyAnimator.CameraPivotName) ?? boss.transform;
+        var onScreen = cam.WorldToScreenPoint(pivot.position);
+        string hit = Physics.Raycast(cam.ScreenPointToRay(new Vector2(onScreen.X, onScreen.Y)), out var found)
+            ? found.collider.gameObject.name + (found.collider.GetComponent<Sliceable>() is null ? " (not sliceable)" : " (sliceable)")
+            : "nothing";
+        Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Autopilot: boss duel stalled, {0} strokes cut nothing (frame {1}); the boss's pivot {2} shows at screen {3} on a {4}x{5} screen, "
+            + "the camera stands at {6} looking {7}, the ray through the pivot meets {8}; {9} pieces, time scale {10}, countdown {11}",
+            _uncutStrokes, Time.frameCount, pivot.position, onScreen, Screen.width, Screen.height, cam.transform.position, cam.transform.forward,
+            hit, swipe.generatedParts.Count, Time.timeScale, hero.BossDuelMaxTime < 0f ? "none" : hero.BossDuelMaxTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s"));
     }
 
     /// <summary>A straight stroke through a point near the boss's pivot on screen, at this stroke's angle.</summary>

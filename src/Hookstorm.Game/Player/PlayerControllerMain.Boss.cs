@@ -111,6 +111,8 @@ public partial class PlayerControllerMain
     private FramingTransposer? _duelViewBody;
     private float _viewDistance;
     private Quaternion _viewRotation;
+    private CameraBrain? _duelBrain;
+    private bool _brainIgnoredTimeScale;
 
     /// <summary>True from <see cref="KillEnemy"/> until the duel's finish (or until it is torn down).</summary>
     public bool InBossDuel => _inDuel;
@@ -249,8 +251,9 @@ public partial class PlayerControllerMain
     }
 
     /// <summary>
-    /// Gives back everything the duel took: time scale, fixed step and frame delta cap, the pieces, the screens,
-    /// the pose, the forward, the run view, the input and a dynamic body. Safe to call when no duel runs.
+    /// Gives back everything the duel took: time scale, fixed step and frame delta cap, the camera's clock, the
+    /// pieces, the screens, the pose, the forward, the run view, the input and a dynamic body. Safe to call when no
+    /// duel runs.
     /// </summary>
     private void FinishDuel(bool playAirPose, bool restoreCamera)
     {
@@ -267,6 +270,7 @@ public partial class PlayerControllerMain
         Time.timeScale = 1f;
         Time.fixedDeltaTime = NormalFixedStep;
         Time.maximumDeltaTime = NormalMaximumDeltaTime;
+        RestoreDuelClock();
         swipeController?.DestroyElements();
         var screens = UIManager.Instance;
         screens?.HideUI(UIManager.EnemyLifeBar);

@@ -73,10 +73,22 @@ public partial class PlayerControllerMain
 
     private void SetUpDuelView(CameraController? cameras)
     {
+        // The world is frozen for the duel but the camera is not: filmed on scaled time, no view would move
+        // until the first slice, and the boss would have to be sliced from wherever the views stood.
+        var brain = cameras?.mainCamera?.GetComponent<CameraBrain>() ?? cameras?.GetComponent<CameraBrain>();
+        if (brain is not null && _duelBrain is null)
+        {
+            _duelBrain = brain;
+            _brainIgnoredTimeScale = brain.ignoreTimeScale;
+            brain.ignoreTimeScale = true;
+        }
         if (cameras is null || (uint)CameraController.KillView >= (uint)cameras.Views.Count || cameras.Views[CameraController.KillView] is not VirtualCamera view)
         {
             return;
         }
+        // The view last framed some other fight, maybe far down an earlier level's track: the duel cuts to its
+        // own framing instead of gliding in from there.
+        view.PreviousStateIsValid = false;
         _duelView = view.transform;
         _viewRotation = _duelView.rotation;
         _duelViewBody = view.GetPipelineStage<FramingTransposer>();
@@ -89,16 +101,22 @@ public partial class PlayerControllerMain
         {
             _duelViewBody.cameraDistance = duelCameraDistance;
         }
-        // Time stands still until the first slice, and the view damps on game time: from wherever the view was
-        // left (framing a group from long before) it would never move. It takes its duel framing at once; the
-        // blend of the views' weights still eases the picture over.
-        view.PreviousStateIsValid = false;
     }
 
     private IEnumerator RestoreDuelViewAfterBlend()
     {
         yield return new WaitForSecondsRealtime(DuelCameraBlend);
         RestoreDuelView();
+    }
+
+    /// <summary>The camera films on the clock it had before the duel again.</summary>
+    private void RestoreDuelClock()
+    {
+        if (_duelBrain.IsAlive())
+        {
+            _duelBrain!.ignoreTimeScale = _brainIgnoredTimeScale;
+        }
+        _duelBrain = null;
     }
 
     private void RestoreDuelView()

@@ -1,3 +1,4 @@
+using Hookstorm.Cameras;
 using Hookstorm.Content.Play;
 using Hookstorm.Content.Scenes;
 using Hookstorm.Content.Titans;
@@ -64,9 +65,12 @@ public sealed class BossLevelTests
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(11)]
-    public void The_autopilot_reaches_the_first_boss_slices_it_in_the_duel_and_wins_with_time_given_back(int seed)
+    [InlineData(3, false)]
+    [InlineData(11, false)]
+    // As after an earlier level of the same run: the framing group and the close view were left far down that
+    // level's track, beyond where this boss stands.
+    [InlineData(7, true)]
+    public void The_autopilot_reaches_the_first_boss_slices_it_in_the_duel_and_wins_with_time_given_back(int seed, bool viewsLeftFarAhead)
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = seed });
         Screen.SetSize(540, 960);
@@ -80,6 +84,11 @@ public sealed class BossLevelTests
         {
             rt.Loop.Tick(1f / 60f);
             pilot ??= Object.FindFirstObjectByType<Autopilot>();
+            if (viewsLeftFarAhead && !duel && Object.FindFirstObjectByType<BossLife>() is { } boss
+                && CameraController.Instance?.targetGroup is { IsEmpty: true } group)
+            {
+                group.transform.position = boss.transform.position + new Vector3(-7f, 0f, 450f);
+            }
             if (LevelManager.Instance?.player is PlayerControllerMain { InBossDuel: true } hero)
             {
                 duel = true;

@@ -41,6 +41,7 @@ public sealed class BossDuelTests
         var f = new BossDuelFixture(rt, reactionSeconds: 2f, hitPoints: 3);
         var view = (VirtualCamera)f.Cameras.Views[CameraController.KillView];
         var viewRotation = view.transform.rotation;
+        var brain = f.Cameras.gameObject.AddComponent<CameraBrain>();
         f.Start();
 
         Assert.True(f.Hero.InBossDuel);
@@ -48,6 +49,8 @@ public sealed class BossDuelTests
         Assert.Equal(PlayerControllerMain.DuelFixedStep, Time.fixedDeltaTime);
         Assert.Equal(PlayerControllerMain.DuelMaximumDeltaTime, Time.maximumDeltaTime, 5);
         Assert.Equal(CameraController.KillView, f.Cameras._currentCamera);
+        // The frozen world is filmed on real time, or no view would move until the first slice.
+        Assert.True(brain.ignoreTimeScale);
         Assert.Equal(40f, view.GetPipelineStage<FramingTransposer>()!.cameraDistance);
         Assert.True(f.Swipe.enabled);
         Assert.True(f.Shows(UIManager.EnemyLifeBar));
@@ -97,6 +100,7 @@ public sealed class BossDuelTests
         Assert.Equal(1f, f.Mix.GetWeight(CameraController.RunView));
         Assert.Equal(16f, view.GetPipelineStage<FramingTransposer>()!.cameraDistance);
         Assert.True(QuaternionUtil.Angle(viewRotation, view.transform.rotation) < 0.01f);
+        Assert.False(brain.ignoreTimeScale);
         Assert.False(f.Swipe.IsAlive() && f.Swipe.enabled);
         Assert.False(f.Shows(UIManager.EnemyLifeBar));
         Assert.True(f.Shows(UIManager.LevelProgression));
