@@ -50,6 +50,12 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
         : Vector2.Zero;
 
+    public Vector2 GamepadRightStick => Pad() is { } pad
+        ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY))
+        : Vector2.Zero;
+
+    public bool GamepadConnected => Pad() is not null;
+
     public void ReadPointers(List<(int id, Vector2 position)> pointers)
     {
         pointers.Clear();

@@ -4,8 +4,8 @@ using Hookstorm.Player;
 namespace Hookstorm.Content.Play;
 
 /// <summary>
-/// What the hero carries for the boss duel: the swipe controller fed by the pointer's finger reports (switched
-/// on only while a boss can be sliced), the stroke's trail, the slash sparks of each stroke and the duel's
+/// What the hero carries for the boss duel: the swipe controller fed by the pointer's finger reports and by the
+/// gamepad's stick flicks (switched on only while a boss can be sliced), the stroke's trail, the slash sparks of each stroke and the duel's
 /// framing of the hero and the boss.
 /// </summary>
 internal static class BossDuelKit
@@ -34,6 +34,10 @@ internal static class BossDuelKit
         fingers.onFingerDown.Bind(swipe, (s, f) => s.OnFingerDown(f)).Bind(trail, (t, f) => t.TrailStart(f));
         fingers.onFingerUpdate.Bind(swipe, (s, f) => s.OnFingerUpdate(f)).Bind(trail, (t, f) => t.TrailAdd(f));
         fingers.onFingerUp.Bind(swipe, (s, f) => s.OnFingerUp(f)).Bind(trail, (t, f) => t.TrailEnd(f));
+        var stick = go.AddComponent<StickStrokes>();
+        stick.fingers = fingers;
+        stick.controller = swipe;
+        stick.hero = hero;
         hero.swipeController = swipe;
         hero.sliceParticles = Sparks(root);
         hero.sliceTimer = DataAssets.Get<Velmora.Internal.DataBank.FloatData>(DataAssets.SliceTimer);

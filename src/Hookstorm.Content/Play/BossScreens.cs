@@ -8,7 +8,8 @@ namespace Hookstorm.Content.Play;
 /// <summary>
 /// The boss level's screens on the play canvas: "BossMessage", shown when a boss level starts ("Boss ahead!"
 /// until the duel begins), and "EnemyLifeBar", the duel's life bar under the top bar's counters and the countdown
-/// ring low on the screen (or there, before the first boss has been beaten, the slicing hint).
+/// ring low on the screen (or there, before the first boss has been beaten, the slicing hint, with the stick's
+/// hint under it while a gamepad is connected).
 /// </summary>
 public static class BossScreens
 {
@@ -20,6 +21,7 @@ public static class BossScreens
 
     public const string BossAheadText = "Boss ahead!";
     public const string TutorialText = "Swipe across the boss to slice it!";
+    public const string GamepadHintText = "Flick the stick to slice";
 
     /// <summary>Adds both screens under <paramref name="root"/> (the screen registry's root), hidden.</summary>
     public static void Build(Transform root)
@@ -58,6 +60,10 @@ public static class BossScreens
         var hint = Rect("Tutorial", bar, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1000f, 140f));
         Img(hint.gameObject, Plate);
         ShadowedLabel(Stretch("Label", hint), TutorialText, 58, Color.white);
+        var padHint = Rect("GamepadHint", hint, new Vector2(0.5f, 0f), new Vector2(0f, -60f), new Vector2(760f, 90f));
+        Img(padHint.gameObject, Plate);
+        ShadowedLabel(Stretch("Label", padHint), GamepadHintText, 46, Clock);
+        hint.gameObject.AddComponent<ShowWithGamepad>().target = padHint.gameObject;
 
         var life = bar.gameObject.AddComponent<UIEnemyLifeBar>();
         life.currentEnemyHitPoints = DataAssets.Get<IntData>(DataAssets.CurrentEnemyHitPoints);

@@ -20,6 +20,10 @@ public sealed class FakeInput : IInputSource
 
     public Vector2 GamepadLeftStick { get; set; }
 
+    public Vector2 GamepadRightStick { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
     public void PointerDown(int id, Vector2 position)
     {
         _pointers[id] = position;
@@ -70,6 +74,7 @@ public sealed class FakeInput : IInputSource
         _unread.Clear();
         _held.Clear();
         GamepadLeftStick = Vector2.Zero;
+        GamepadRightStick = Vector2.Zero;
     }
 
     public void ReadPointers(List<(int id, Vector2 position)> pointers)

@@ -34,4 +34,10 @@ public interface IInputSource
     /// zero without a pad. The dead zone is applied by the engine, not here.
     /// </summary>
     Vector2 GamepadLeftStick => Vector2.Zero;
+
+    /// <summary>The first gamepad's right stick, read as <see cref="GamepadLeftStick"/> is; zero without a pad.</summary>
+    Vector2 GamepadRightStick => Vector2.Zero;
+
+    /// <summary>Whether a gamepad is connected, so that screens may offer its controls.</summary>
+    bool GamepadConnected => false;
 }

@@ -34,6 +34,12 @@ public static class Input
     /// <summary>The gamepad's left stick (x right, y up), zero inside its dead zone and at most 1 long.</summary>
     public static Vector2 gamepadStick => S.GamepadStick;
 
+    /// <summary>The gamepad's right stick, with the same dead zone and range as <see cref="gamepadStick"/>.</summary>
+    public static Vector2 gamepadRightStick => S.GamepadRightStick;
+
+    /// <summary>Whether a gamepad is connected (as far as the device knows; false where it cannot tell).</summary>
+    public static bool gamepadConnected => S.GamepadConnected;
+
     /// <summary>Whether a key or mouse button went down, or a pointer touched down, this frame.</summary>
     public static bool anyKeyDown
     {

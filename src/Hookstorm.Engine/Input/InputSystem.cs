@@ -53,6 +53,11 @@ internal sealed class InputSystem(IInputSource source)
     /// <summary>The gamepad's left stick after the dead zone: zero inside it, at most 1 long.</summary>
     public Vector2 GamepadStick { get; private set; }
 
+    /// <summary>The gamepad's right stick after the dead zone.</summary>
+    public Vector2 GamepadRightStick { get; private set; }
+
+    public bool GamepadConnected { get; private set; }
+
     /// <summary>Pointer ids held since a press that the game may still track.</summary>
     public bool IsHeld(KeyCode key) => _held.Contains(key);
 
@@ -200,6 +205,8 @@ internal sealed class InputSystem(IInputSource source)
             }
         }
         GamepadStick = ApplyDeadZone(Source.GamepadLeftStick);
+        GamepadRightStick = ApplyDeadZone(Source.GamepadRightStick);
+        GamepadConnected = Source.GamepadConnected;
         MousePosition = Source.MousePosition ?? (Touches.Count > 0 ? Touches[0].position : MousePosition);
         Scroll = Source.ScrollDelta;
     }

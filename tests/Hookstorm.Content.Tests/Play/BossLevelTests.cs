@@ -113,4 +113,49 @@ public sealed class BossLevelTests
         Assert.True(restored);
         Assert.True(Hookstorm.Data.SaveData.GetBool(Hookstorm.Data.PersistedKeys.GiantCutTutorialPassed, false));
     }
+
+    /// <summary>
+    /// The autopilot flies to the first boss (untimed, so it never ends by itself) and lets go as the duel opens;
+    /// from there only the gamepad's stick plays: flicks, each back to rest, until the boss falls and the level is won.
+    /// </summary>
+    [Fact]
+    public void A_gamepad_alone_slices_the_first_boss_with_stick_flicks_and_wins_the_level()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 3 });
+        Screen.SetSize(540, 960);
+        Preferences.SetInt("CurrentLevel", LevelManager.BossLevelIndex);
+        ContentCatalog.Install(rt, new ContentOptions { Autoplay = true });
+        SceneManager.LoadScene(GameScene.Name);
+        var input = rt.FakeInput!;
+        input.GamepadConnected = true;
+        Autopilot? pilot = null;
+        int flicks = 0, duelFrames = 0;
+        for (int frames = 0; frames < 60 * 60 && !(LevelManager.Instance?.gameWin ?? false); frames++)
+        {
+            rt.Loop.Tick(1f / 60f);
+            pilot ??= Object.FindFirstObjectByType<Autopilot>();
+            if (LevelManager.Instance?.player is PlayerControllerMain { InBossDuel: true })
+            {
+                if (pilot is { enabled: true })
+                {
+                    pilot.enabled = false;
+                    input.ReleaseAll();
+                }
+                // A flick every half second of real time, turning a third of a circle each time.
+                int beat = duelFrames++ % 30;
+                float angle = flicks * 2.1f;
+                input.GamepadRightStick = beat < 10 ? new Vector2(MathF.Cos(angle), MathF.Sin(angle)) : Vector2.Zero;
+                if (beat == 9)
+                {
+                    flicks++;
+                }
+            }
+        }
+        var levels = LevelManager.Instance!;
+        Assert.True(levels.IsBossLevel);
+        Assert.True(duelFrames > 0);
+        Assert.True(levels.gameWin, $"not won after {flicks} flicks");
+        Assert.Equal(1, levels.KilledTitansData!.Value);
+        Assert.False(pilot!.enabled);
+    }
 }

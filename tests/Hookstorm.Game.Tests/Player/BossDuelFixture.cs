@@ -9,7 +9,7 @@ using Assets = Hookstorm.Engine.Assets.Assets;
 namespace Hookstorm.Game.Tests.Player;
 
 /// <summary>
-/// A boss duel ready to start: the hero (with a swipe controller fed by the mouse's finger reports), a camera rig of
+/// A boss duel ready to start: the hero (with a swipe controller fed by the mouse's finger reports and the stick's flicks), a camera rig of
 /// eight views, the screen registry with the duel's screens, and 40 m ahead a boss whose skinned body is a box
 /// 4 x 12 x 3 m, with hit points and its duel trigger. Time is ticked in real frames of 1/60 s.
 /// </summary>
@@ -51,6 +51,10 @@ internal sealed class BossDuelFixture
             fingers.onFingerDown.Bind(h.swipeController, (s, f) => s.OnFingerDown(f));
             fingers.onFingerUpdate.Bind(h.swipeController, (s, f) => s.OnFingerUpdate(f));
             fingers.onFingerUp.Bind(h.swipeController, (s, f) => s.OnFingerUp(f));
+            var stick = swipe.AddComponent<StickStrokes>();
+            stick.fingers = fingers;
+            stick.controller = h.swipeController;
+            stick.hero = h;
             h.sliceTimer = Timer;
             h.reactionSpeed = Reaction;
             h.duelHeroFramingRadius = 2f;
