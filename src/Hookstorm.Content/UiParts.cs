@@ -9,6 +9,26 @@ internal static class UiParts
     /// <summary>The soft shadow under text that stands on the world.</summary>
     public static readonly Color TextShadow = new(0f, 0f, 0f, 0.6f);
 
+    // The interface's shared palette: every screen speaks the same colours for the same things.
+
+    /// <summary>The warm yellow of primary buttons, the bar's fill and headlines.</summary>
+    public static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
+
+    /// <summary>Prices, titles and the best prize's gold.</summary>
+    public static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
+
+    /// <summary>Anything a rewarded video pays for.</summary>
+    public static readonly Color Video = new(0.45f, 0.8f, 0.4f, 1f);
+
+    /// <summary>Light text on the dark panels.</summary>
+    public static readonly Color PanelText = new(0.92f, 0.94f, 1f, 1f);
+
+    /// <summary>Gem counts and amounts.</summary>
+    public static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
+
+    /// <summary>The dark, half-clear plate under texts that stand on bright walls and sky.</summary>
+    public static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
+
     /// <summary>A rectangle of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/> (pivot at its centre unless given).</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

@@ -36,10 +36,7 @@ public static class ChestRoomCanvas
     public const int BaseGems = 25;
 
     private static readonly Color Shade = new(0.04f, 0.05f, 0.1f, 0.92f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
     private static readonly Color Plate = new(0.14f, 0.16f, 0.26f, 1f);
-    private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
-    private static readonly Color Video = new(0.45f, 0.8f, 0.4f, 1f);
     private static readonly Color Glow = new(1f, 0.9f, 0.4f, 0.55f);
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);

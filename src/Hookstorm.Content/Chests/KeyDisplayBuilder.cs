@@ -16,7 +16,6 @@ public static class KeyDisplayBuilder
     /// <summary>The screen name the player's give-up hides.</summary>
     public const string ScreenName = UIManager.CurrentKeys;
 
-    private static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
 
     /// <summary>A key slot: the key icon at full gold when owned, a faint shadow when not.</summary>
     public static ChestRoomKey Slot(RectTransform parent, Vector2 at, float size)

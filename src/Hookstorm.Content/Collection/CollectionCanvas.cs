@@ -18,8 +18,6 @@ public static class CollectionCanvas
 {
     public const string GiveMoneySendDuration = "GiveMoneySendDuration";
 
-    private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
-    private static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
     private static readonly Color Fury = new(1f, 0.45f, 0.15f, 1f);
     private static readonly Color Ink = new(0.15f, 0.1f, 0.05f, 1f);
 

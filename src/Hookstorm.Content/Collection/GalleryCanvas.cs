@@ -20,11 +20,7 @@ public static class GalleryCanvas
 
     private static readonly Color Backdrop = new(0.04f, 0.05f, 0.1f, 1f);
     private static readonly Color TabColor = new(0.2f, 0.24f, 0.36f, 1f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
     private static readonly Color Tile = new(0.16f, 0.19f, 0.3f, 1f);
-    private static readonly Color Light = new(0.92f, 0.94f, 1f, 1f);
-    private static readonly Color Video = new(0.45f, 0.8f, 0.4f, 1f);
-    private static readonly Color GemText = new(0.35f, 0.9f, 1f, 1f);
 
     /// <summary>Builds the screen; returns the menu's button that opens it, placed on <paramref name="menu"/>.</summary>
     public static Button Build(Transform menu, UISendToWallet? sendToWallet)
@@ -42,13 +38,13 @@ public static class GalleryCanvas
         ShadowedLabel(Rect("Title", screen, centre, new Vector2(0f, 840f), new Vector2(1000f, 130f)), "Gallery", 96, Gold);
         var gemsPlate = Rect("Gems", screen, centre, new Vector2(-360f, 840f), new Vector2(300f, 100f));
         Diamond(Rect("Icon", gemsPlate, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 50f)).gameObject);
-        var gemsText = ShadowedLabel(Rect("Count", gemsPlate, centre, new Vector2(30f, 0f), new Vector2(220f, 100f)), "0", 58, GemText);
+        var gemsText = ShadowedLabel(Rect("Count", gemsPlate, centre, new Vector2(30f, 0f), new Vector2(220f, 100f)), "0", 58, GemColor);
         var gemsCounter = gemsText.gameObject.AddComponent<IntDataText>();
         gemsCounter.text = gemsText;
         gemsCounter.offset = 0;
         gemsCounter.CurrentLevelData = gems;
         var close = Button(screen.transform, "Close", centre, new Vector2(400f, 840f), new Vector2(220f, 110f), TabColor, "Back", 54);
-        close.transform.Find("Label")!.GetComponent<Text>()!.color = Light;
+        close.transform.Find("Label")!.GetComponent<Text>()!.color = PanelText;
 
         var tabs = Rect("Tabs", screen, centre, new Vector2(0f, 690f), new Vector2(1020f, 130f));
         var tabsLayout = tabs.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -70,9 +66,9 @@ public static class GalleryCanvas
         gallery.moreGamesButton = Button(screen.transform, "MoreGames", centre, new Vector2(-430f, -870f), new Vector2(180f, 110f), TabColor, "More", 46);
         gallery.previousPageButton = Button(screen.transform, "Previous", centre, new Vector2(-440f, -600f), new Vector2(150f, 110f), TabColor, "<", 70);
         gallery.nextPageButton = Button(screen.transform, "Next", centre, new Vector2(440f, -600f), new Vector2(150f, 110f), TabColor, ">", 70);
-        gallery.previousPageButton.transform.Find("Label")!.GetComponent<Text>()!.color = Light;
-        gallery.nextPageButton.transform.Find("Label")!.GetComponent<Text>()!.color = Light;
-        gallery.pageDots = ShadowedLabel(Rect("PageCount", screen, centre, new Vector2(0f, -600f), new Vector2(500f, 90f)), "", 50, Light);
+        gallery.previousPageButton.transform.Find("Label")!.GetComponent<Text>()!.color = PanelText;
+        gallery.nextPageButton.transform.Find("Label")!.GetComponent<Text>()!.color = PanelText;
+        gallery.pageDots = ShadowedLabel(Rect("PageCount", screen, centre, new Vector2(0f, -600f), new Vector2(500f, 90f)), "", 50, PanelText);
 
         var bottom = Stretch("Bottom", screen.transform).gameObject;
         gallery.bottomButtons = bottom;
@@ -117,7 +113,7 @@ public static class GalleryCanvas
         button.targetGraphic = image;
         var tab = t.AddComponent<UIGalleryCategoryTab>();
         tab.button = button;
-        tab.label = ShadowedLabel(Rect("Label", t.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(320f, 120f)), "", 56, Light);
+        tab.label = ShadowedLabel(Rect("Label", t.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(320f, 120f)), "", 56, PanelText);
         var on = Rect("On", t.transform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(280f, 12f), new Vector2(0.5f, 0f));
         Img(on.gameObject, Gold);
         tab.onImage = on.gameObject;
@@ -130,7 +126,7 @@ public static class GalleryCanvas
         rect.anchorMax = Vector2.One;
         rect.sizeDelta = Vector2.Zero;
         var page = t.AddComponent<UIGalleryPage>();
-        page.rarityText = ShadowedLabel(Rect("Rarity", t.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 100f)), "", 64, Light);
+        page.rarityText = ShadowedLabel(Rect("Rarity", t.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 100f)), "", 64, PanelText);
         var items = Rect("Items", t.transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1020f, 1020f), new Vector2(0.5f, 1f));
         var grid = items.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(320f, 330f);
@@ -180,13 +176,13 @@ public static class GalleryCanvas
         }
         var video = Panel("Video", "", Video);
         tile.videoCountText = ShadowedLabel(Rect("Count", video.transform, centre, Vector2.Zero, new Vector2(300f, 70f)), "0/0", 44, Video);
-        var price = Panel("Price", "", GemText);
+        var price = Panel("Price", "", GemColor);
         Diamond(Rect("Gem", price.transform, centre, new Vector2(-80f, 0f), new Vector2(36f, 36f)).gameObject);
-        tile.priceText = ShadowedLabel(Rect("Amount", price.transform, centre, new Vector2(30f, 0f), new Vector2(200f, 70f)), "0", 46, GemText);
+        tile.priceText = ShadowedLabel(Rect("Amount", price.transform, centre, new Vector2(30f, 0f), new Vector2(200f, 70f)), "0", 46, GemColor);
         tile.panels =
         [
-            Panel("Random", "?", Light),
-            Panel("Owned", "Owned", Light),
+            Panel("Random", "?", PanelText),
+            Panel("Owned", "Owned", PanelText),
             Panel("Equipped", "Equipped", Gold),
             video,
             price,

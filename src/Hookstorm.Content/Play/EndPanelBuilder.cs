@@ -15,8 +15,6 @@ namespace Hookstorm.Content.Play;
 internal static class EndPanelBuilder
 {
     private static readonly Color Shade = new(0.05f, 0.06f, 0.12f, 0.7f);
-    private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
-    private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
     private static readonly Color Ink = new(0.15f, 0.1f, 0.05f, 1f);
     private static readonly Color Lose = new(1f, 0.45f, 0.4f, 1f);
     private static readonly Color Plain = new(1f, 1f, 1f, 0.85f);

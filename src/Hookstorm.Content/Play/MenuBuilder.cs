@@ -12,7 +12,6 @@ namespace Hookstorm.Content.Play;
 /// </summary>
 internal static class MenuBuilder
 {
-    private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
     private static readonly Color Fury = new(1f, 0.45f, 0.15f, 1f);
     private static readonly Color Team = new(0.45f, 0.75f, 1f, 1f);
     private static readonly Color Plain = new(1f, 1f, 1f, 0.85f);

@@ -16,12 +16,8 @@ namespace Hookstorm.Content.Play;
 public static class PlayCanvas
 {
     private static readonly Color Shade = new(0.05f, 0.06f, 0.12f, 0.55f);
-    private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
-    private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
     private static readonly Color TitanColor = new(1f, 0.62f, 0.5f, 1f);
     private static readonly Color ButtonText = new(0.15f, 0.1f, 0.05f, 1f);
-    /// <summary>The dark, half-clear plate under texts that stand on bright walls and sky.</summary>
-    private static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
 
     /// <summary>A soft dark shadow under the light texts that stand on the world (the bar, the menu).</summary>
 

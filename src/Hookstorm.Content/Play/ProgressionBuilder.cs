@@ -13,9 +13,7 @@ namespace Hookstorm.Content.Play;
 /// </summary>
 public static class ProgressionBuilder
 {
-    private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
     private static readonly Color Track = new(1f, 1f, 1f, 0.25f);
-    private static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
     private static readonly Color Ink = new(0.15f, 0.1f, 0.05f, 1f);
 
     /// <summary>The top row's centre, from the canvas's top edge.</summary>

@@ -17,8 +17,6 @@ public static class ResultPanelCanvas
 
     private static readonly Color Plate = new(0.08f, 0.09f, 0.16f, 0.94f);
     private static readonly Color RowColor = new(0.16f, 0.18f, 0.3f, 1f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
-    private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 RowSize = new(860f, 130f);
 

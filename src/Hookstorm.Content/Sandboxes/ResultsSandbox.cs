@@ -14,7 +14,6 @@ namespace Hookstorm.Content.Sandboxes;
 public static class ResultsSandbox
 {
     private static readonly Color Background = new(0.22f, 0.3f, 0.45f, 1f);
-    private static readonly Color GemColor = new(0.35f, 0.9f, 1f, 1f);
 
     public static void Build(Scene scene)
     {

@@ -10,7 +10,6 @@ namespace Hookstorm.Content.Scenes;
 public static class AdsCanvas
 {
     private static readonly Color Shade = new(0.03f, 0.04f, 0.08f, 0.92f);
-    private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
     private static readonly Color TipPlate = new(0.05f, 0.06f, 0.12f, 0.8f);
 
     /// <summary>Builds the ad control unless one already lives (it came with the boot scene).</summary>

@@ -18,9 +18,6 @@ public static class OfflineGemsPopup
 
     private static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.7f);
     private static readonly Color Plate = new(0.1f, 0.12f, 0.22f, 0.97f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
-    private static readonly Color Video = new(0.45f, 0.8f, 0.4f, 1f);
-    private static readonly Color GemText = new(0.35f, 0.9f, 1f, 1f);
 
     /// <summary>Builds the manager and the popup; returns the popup's full-screen backdrop (its taps are the popup's).</summary>
     public static Button Build()
@@ -51,7 +48,7 @@ public static class OfflineGemsPopup
         ShadowedLabel(Rect("Title", plate, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(820f, 110f)), "Welcome back!", 80, Gold);
         ShadowedLabel(Rect("Caption", plate, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(820f, 70f)), "Gems earned while you were away", 44, Color.white);
         Diamond(Rect("Gem", plate, centre, new Vector2(-150f, 60f), new Vector2(70f, 70f)).gameObject);
-        var amount = ShadowedLabel(Rect("Amount", plate, centre, new Vector2(40f, 60f), new Vector2(320f, 130f)), "0", 110, GemText);
+        var amount = ShadowedLabel(Rect("Amount", plate, centre, new Vector2(40f, 60f), new Vector2(320f, 130f)), "0", 110, GemColor);
 
         var ui = popup.gameObject.AddComponent<UIOfflineGemsPopup>();
         ui.gemsToGive = gemsToGive;

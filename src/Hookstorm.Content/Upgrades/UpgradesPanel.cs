@@ -20,9 +20,6 @@ public static class UpgradesPanel
     public const string IncrementalUpgradedWithRv = "IncrementalUpgradedWithRv";
 
     private static readonly Color Card = new(0.08f, 0.1f, 0.18f, 0.82f);
-    private static readonly Color Light = new(0.92f, 0.94f, 1f, 1f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f, 1f);
-    private static readonly Color Video = new(0.45f, 0.8f, 0.4f, 1f);
     private static readonly Color Free = new(0.3f, 1f, 0.55f, 1f);
     private static readonly Color Increase = new(0.55f, 1f, 0.6f, 1f);
 
@@ -96,7 +93,7 @@ public static class UpgradesPanel
         var top = new Vector2(0.5f, 1f);
         var icon = Rect("Icon", t.transform, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(26f, 26f));
         card.incrementalIcon = Img(icon.gameObject, Color.white);
-        card.incrementalName = ShadowedLabel(Rect("Name", t.transform, top, new Vector2(12f, -30f), new Vector2(250f, 56f)), "", 40, Light);
+        card.incrementalName = ShadowedLabel(Rect("Name", t.transform, top, new Vector2(12f, -30f), new Vector2(250f, 56f)), "", 40, PanelText);
         card.incrementalValue = ShadowedLabel(Rect("Value", t.transform, top, new Vector2(0f, -86f), new Vector2(280f, 70f)), "", 60, Color.white);
         card.incrementalNextIncrease = ShadowedLabel(Rect("Next", t.transform, top, new Vector2(0f, -136f), new Vector2(280f, 44f)), "", 36, Increase);
 
