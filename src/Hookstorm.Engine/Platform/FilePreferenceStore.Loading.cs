@@ -16,11 +16,13 @@ public sealed partial class FilePreferenceStore
     /// aside under a new name and play starts from defaults; a document with entries that cannot be read, or
     /// of another format version, keeps a copy under a new name, gives what it could and is rewritten
     /// without the bad entries. When the document can be neither read nor set aside, it is left as it is and
-    /// this run never replaces it (<see cref="Save"/> fails): progress lives in memory only.
+    /// this run never replaces it (<see cref="Save"/> fails): progress lives in memory only. Temporary files
+    /// left by a save that was cut short are removed first.
     /// </summary>
     public IReadOnlyDictionary<string, PreferenceValue> Load()
     {
         _keptUntouched = null;
+        RemoveAbandonedTemporaries();
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         byte[]? bytes = ReadDocument();
         if (bytes is null)

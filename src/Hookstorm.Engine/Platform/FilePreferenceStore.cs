@@ -11,7 +11,8 @@ namespace Hookstorm.Engine.Platform;
 /// that is not finite is stored as the text <c>"NaN"</c>, <c>"Infinity"</c> or <c>"-Infinity"</c>.
 /// Saving writes the whole document to a new temporary file beside it (created exclusively under a fresh
 /// name, so never through an existing file or link), flushes it to disk and renames it over the old one,
-/// so a crash leaves either the old or the new document. Reading keeps every entry it can read: what
+/// so a crash leaves either the old or the new document (and perhaps the temporary file, which the next
+/// <see cref="Load"/> removes). Reading keeps every entry it can read: what
 /// cannot be used is set aside under a new name with one warning (see <see cref="Load"/>).
 /// </summary>
 public sealed partial class FilePreferenceStore(string path) : IPreferenceStore
@@ -191,7 +192,7 @@ public sealed partial class FilePreferenceStore(string path) : IPreferenceStore
     {
         for (int attempt = 0; attempt < 16; attempt++)
         {
-            string name = $"{Path}.{RandomNumberGenerator.GetHexString(12, true)}.tmp";
+            string name = $"{Path}.{RandomNumberGenerator.GetHexString(TemporaryTagLength, true)}.tmp";
             try
             {
                 return (new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None), name);
@@ -201,6 +202,57 @@ public sealed partial class FilePreferenceStore(string path) : IPreferenceStore
             }
         }
         throw new IOException($"no temporary file could be created beside {Path}");
+    }
+
+    /// <summary>
+    /// Removes the temporary files of saves that never finished: a save cut short between writing its
+    /// temporary file and renaming it (the game killed, the power gone) leaves one behind, and nothing else
+    /// ever reads or removes it. Only names of the shape a save writes (<c>{document}.{12 hex digits}.tmp</c>)
+    /// that are not folders are touched; what cannot be removed is left, without a word.
+    /// </summary>
+    private void RemoveAbandonedTemporaries()
+    {
+        string full = System.IO.Path.GetFullPath(Path);
+        string? dir = System.IO.Path.GetDirectoryName(full);
+        string document = System.IO.Path.GetFileName(full);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
+        {
+            return;
+        }
+        try
+        {
+            foreach (var entry in new DirectoryInfo(dir).EnumerateFileSystemInfos(document + ".*.tmp"))
+            {
+                if (IsTemporaryName(entry.Name, document) && !entry.Attributes.HasFlag(FileAttributes.Directory))
+                {
+                    TryDelete(entry.FullName);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            // A folder that cannot be listed keeps its strays; they are never read.
+        }
+    }
+
+    private const int TemporaryTagLength = 12;
+
+    private static bool IsTemporaryName(string name, string document)
+    {
+        const string Suffix = ".tmp";
+        if (name.Length != document.Length + 1 + TemporaryTagLength + Suffix.Length
+            || !name.StartsWith(document + ".", StringComparison.Ordinal) || !name.EndsWith(Suffix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+        foreach (char c in name.AsSpan(document.Length + 1, TemporaryTagLength))
+        {
+            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static void TryDelete(string file)

@@ -171,6 +171,38 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_of_saves_cut_short_are_removed_at_the_next_start_and_nothing_else_is()
+    {
+        File.WriteAllText(SavePath, "{'version':1,'values':{#}}".Replace("#", Good, StringComparison.Ordinal).Replace('\'', '"'));
+        string[] abandoned = [SavePath + ".0cf6bd35b5c6.tmp", SavePath + ".a1b2c3d4e5f6.tmp"];
+        foreach (var file in abandoned)
+        {
+            File.WriteAllText(file, "{\"version\":1,\"val");
+        }
+        string[] kept =
+        [
+            SavePath + ".corrupt-20261224120000",
+            SavePath + ".notes.tmp",
+            SavePath + ".0CF6BD35B5C6.tmp",
+            Path.Combine(Folder, "window.json.0cf6bd35b5c6.tmp"),
+        ];
+        foreach (var file in kept)
+        {
+            File.WriteAllText(file, "x");
+        }
+        Directory.CreateDirectory(SavePath + ".ffffffffffff.tmp");
+
+        using var rt = StartLogging();
+        var read = new FilePreferenceStore(SavePath).Load();
+
+        Assert.Equal(18, read["CurrentLevel"].Int);
+        Assert.Empty(_warnings);
+        Assert.All(abandoned, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept, f => Assert.True(File.Exists(f), f));
+        Assert.True(Directory.Exists(SavePath + ".ffffffffffff.tmp"));
+    }
+
+    [Fact]
     public void A_pipe_named_like_the_save_is_set_aside_without_being_opened()
     {
         using (var mkfifo = Process.Start("mkfifo", SavePath))
