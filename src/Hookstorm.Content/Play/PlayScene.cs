@@ -57,6 +57,10 @@ public static class PlayScene
         spawner.giantPlayerTemplate = GiantBuilder.Template();
         spawner.defaultWeapon = HeroBuilder.BladeTemplate();
         spawner.teammatesAtLevelStart = PlayAssets.Int(PlayAssets.TeammatesAtLevelStart);
+        // A choice made in the gallery is worn at once, on the hero standing behind the menu.
+        var selection = root.AddComponent<GalleryUnlockableEventListener>();
+        selection.m_event = loadout.onSelectionChanged;
+        selection.onInvoked.Bind(spawner, static (s, item) => s.OnGallerySelectionChanged(item));
 
         // Before the level manager, so that the pool is ready when the first build fills the titan slots.
         var titanProgression = TitanUnlocks.Progression();

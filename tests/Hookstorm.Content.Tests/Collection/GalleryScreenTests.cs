@@ -131,7 +131,7 @@ public sealed class GalleryScreenTests
     }
 
     [Fact]
-    public void What_is_equipped_on_the_screen_is_what_the_next_hero_wears()
+    public void What_is_equipped_on_the_screen_is_worn_at_once_and_by_the_next_hero()
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
         var (_, gallery) = OpenGallery(rt);
@@ -147,13 +147,19 @@ public sealed class GalleryScreenTests
         Click(rt, saber);
         Assert.Equal(gems, CurrencyManager.Instance.Gems.Value);
         Assert.Equal((UIStoreButton.EquippedPanel, UIStoreButton.OwnedPanel), (saber.ShownPanel, cleaver.ShownPanel));
+        var template = saber.Item!.PrefabToUnlock!.name;
+        void WearsTheSaber()
+        {
+            var graphics = PlayerSpawner.Instance!.currentPlayerGraphics!;
+            Assert.All(graphics.weaponSlots, s => Assert.StartsWith(template, s.GetComponentInChildren<Weapon>()!.gameObject.name, StringComparison.Ordinal));
+        }
+        rt.Loop.Tick(Frame);
+        WearsTheSaber();
         gallery.Close();
 
         LevelManager.Instance!.RetryLevel();
         rt.Loop.Run(120, Frame);
-        var graphics = PlayerSpawner.Instance!.currentPlayerGraphics!;
-        var template = saber.Item!.PrefabToUnlock!.name;
-        Assert.All(graphics.weaponSlots, s => Assert.StartsWith(template, s.GetComponentInChildren<Weapon>()!.gameObject.name, StringComparison.Ordinal));
+        WearsTheSaber();
     }
 
     /// <summary>
