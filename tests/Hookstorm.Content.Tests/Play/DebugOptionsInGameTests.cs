@@ -105,7 +105,7 @@ public sealed class DebugOptionsInGameTests
         rt.FakeInput!.Tap(KeyCode.F1);
         rt.Loop.Tick(Frame);
         Assert.True(panel.isOpen);
-        var rows = panel.transform.Find("DebugPanelScreen/Backdrop/Rows")!;
+        var rows = panel.transform.Find("DebugPanelScreen/Backdrop/Scroll/Rows")!;
         var names = Enumerable.Range(0, rows.childCount).Select(i => rows.GetChild(i).name).ToList();
         int At(string name) => names.IndexOf(name);
         foreach (var (category, row) in new[] { ("UI", "UIVisible"), ("Progress", "CurrentLevel"), ("Progress", "Gems"), ("Player", "PlayerScale"),
@@ -122,6 +122,38 @@ public sealed class DebugOptionsInGameTests
         Assert.Equal(before + 100, gems.Value);
         rows.Find("UIVisible/Switch")!.GetComponent<Button>()!.onClick.Invoke();
         Assert.False(UIManager.Instance!.CanvasVisible);
+    }
+
+    /// <summary>On a wide window the rows run past the panel's bottom; the wheel brings the last one into view, where a click works.</summary>
+    [Fact]
+    public void Rows_that_do_not_fit_the_window_scroll_into_view_with_the_wheel()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        OpenMenu(rt, 1280, 720);
+        var panel = DebugPanelView.Install();
+        var input = rt.FakeInput!;
+        input.Tap(KeyCode.F1);
+        rt.Loop.Tick(Frame);
+        var view = panel.transform.Find("DebugPanelScreen/Backdrop/Scroll")!.GetComponent<RectTransform>()!;
+        var close = view.transform.Find("Rows/Close")!.GetComponent<Button>()!;
+        bool Shown() => ScreenBox(close).Y >= ScreenBox(view).Y - 0.5f;
+        Assert.False(Shown());
+
+        input.MousePosition = Centre(view);
+        for (int notch = 0; notch < 40 && !Shown(); notch++)
+        {
+            input.ScrollDelta = -1f;
+            rt.Loop.Tick(Frame);
+            input.ScrollDelta = 0f;
+            rt.Loop.Tick(Frame);
+        }
+        Assert.True(Shown());
+
+        input.PointerDown(0, Centre(close));
+        rt.Loop.Tick(Frame);
+        input.PointerUp(0);
+        rt.Loop.Tick(Frame);
+        Assert.False(panel.isOpen);
     }
 
     /// <summary>A level index set while the chest room shows (over the won level's panel) builds that level with the room put away and its keys kept.</summary>

@@ -119,7 +119,7 @@ public sealed class PlayScreensTests
         rt.Loop.Tick(1f / 60f);
         Assert.True(panel.isOpen);
 
-        var minus = panel.transform.Find("DebugPanelScreen/Backdrop/Rows/TimeScale/-")!.GetComponent<Button>()!;
+        var minus = panel.transform.Find("DebugPanelScreen/Backdrop/Scroll/Rows/TimeScale/-")!.GetComponent<Button>()!;
         input.PointerDown(0, Centre(minus));
         rt.Loop.Tick(1f / 60f);
         input.PointerUp(0);

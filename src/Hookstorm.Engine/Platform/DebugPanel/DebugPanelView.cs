@@ -11,6 +11,7 @@ namespace Hookstorm.Engine.Platform.DebugPanel;
 /// <summary>
 /// The in-game debug panel: F1 opens and closes a screen that lists every registered option by
 /// category (each category once, wherever its rows come from; rows without one last), and Escape closes it.
+/// The rows scroll with the mouse wheel or a drag when they do not fit the window.
 /// Numbers step with - and + (by their <see cref="DebugStepAttribute"/>, within their range), switches flip
 /// on a click, actions are buttons. While open, the panel takes the pointer and the back key: they reach its
 /// buttons and never the game behind it. The panel lives in the scene that survives loads and builds its
@@ -19,6 +20,9 @@ namespace Hookstorm.Engine.Platform.DebugPanel;
 public sealed class DebugPanelView : Behaviour
 {
     private const float RowHeight = 96f;
+
+    /// <summary>How far one notch of the mouse wheel moves the rows, in canvas units: a little over one row.</summary>
+    private const float ScrollPerNotch = 120f;
 
     /// <summary>The header over the rows that name no category (mostly actions).</summary>
     public const string UncategorisedHeader = "Actions";
@@ -151,16 +155,29 @@ public sealed class DebugPanelView : Behaviour
         var title = MakeText(back.transform, "Title", "Debug", 56, TextAnchor.MiddleCenter);
         Place(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -20), 90);
 
-        var list = new GameObject("Rows", back.transform).AddComponent<RectTransform>();
-        list.anchorMin = new Vector2(0, 0);
+        // The rows scroll (wheel or drag) inside a clipped view: a small or wide window holds only some of them.
+        var view = MakeImage(back.transform, "Scroll", Color.clear).rectTransform;
+        view.anchorMin = new Vector2(0, 0);
+        view.anchorMax = new Vector2(1, 1);
+        view.offsetMin = new Vector2(40, 40);
+        view.offsetMax = new Vector2(-40, -130);
+        view.gameObject.AddComponent<RectMask2D>();
+        var list = new GameObject("Rows", view.transform).AddComponent<RectTransform>();
+        list.anchorMin = new Vector2(0, 1);
         list.anchorMax = new Vector2(1, 1);
         list.pivot = new Vector2(0.5f, 1f);
-        list.offsetMin = new Vector2(40, 40);
-        list.offsetMax = new Vector2(-40, -130);
+        list.sizeDelta = Vector2.Zero;
         var layout = list.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 12;
         layout.childForceExpandHeight = false;
         layout.childAlignment = TextAnchor.UpperCenter;
+        list.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = view;
+        scroll.content = list;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.scrollSensitivity = ScrollPerNotch;
 
         string? category = null;
         foreach (var option in Ordered(DebugOptionsRegistry.Options))
