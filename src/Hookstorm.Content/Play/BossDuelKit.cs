@@ -67,7 +67,7 @@ internal static class BossDuelKit
         ps.main.startSize = 2.2f;
         ps.main.startColor = new ParticleSystem.MinMaxGradient(Slash * new Color(1f, 1f, 1f, 0.7f));
         ps.emission.rateOverTime = 0f;
-        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = "Slice Slash", transparent = true, additive = true };
+        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = ParticleLooks.Material("Slice Slash", transparent: true, additive: true);
         return ps;
     }
 }

@@ -33,10 +33,12 @@ public static class BossScreens
 
         var bar = Stretch(UIManager.EnemyLifeBar, root);
         bar.gameObject.SetActive(false);
-        var plate = Rect("Plate", bar, new Vector2(0.5f, 1f), new Vector2(0f, -780f), new Vector2(860f, 120f));
+        // In the top row that the hidden level bar leaves free: the boss's body fills the middle of the view
+        // in every window shape, and the combo count shows below this row.
+        var plate = Rect("Plate", bar, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(860f, 120f));
         Img(plate.gameObject, Plate);
-        ShadowedLabel(Rect("Name", plate, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(800f, 70f)), "BOSS", 56, Color.white);
-        var track = Rect("Track", plate, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(800f, 56f));
+        ShadowedLabel(Rect("Name", plate, new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(170f, 70f)), "BOSS", 50, Color.white);
+        var track = Rect("Track", plate, new Vector2(0.5f, 0.5f), new Vector2(90f, 0f), new Vector2(640f, 56f));
         Img(track.gameObject, Track);
         var fill = Stretch("Fill", track);
         Img(fill.gameObject, Life);

@@ -5,7 +5,7 @@ namespace Hookstorm.Content.Play;
 
 /// <summary>
 /// The combo pop-up on the play canvas: a large count with "Combo" under it, high in the middle of the screen
-/// above the hero. It punches in at each counted cut and fades out once <see cref="ResetSeconds"/> pass without one.
+/// above the hero, under the top row. It punches in at each counted cut and fades out once <see cref="ResetSeconds"/> pass without one.
 /// </summary>
 public static class ComboPopupBuilder
 {
@@ -21,9 +21,10 @@ public static class ComboPopupBuilder
     {
         var root = new GameObject("ComboPopup", canvas);
         var rect = root.AddComponent<RectTransform>();
-        rect.anchorMin = new Vector2(0.5f, 0.5f);
-        rect.anchorMax = new Vector2(0.5f, 0.5f);
-        rect.anchoredPosition = new Vector2(0f, 430f);
+        // Measured from the top, so that a wide window keeps it on screen, under the top row (level bar or boss life bar).
+        rect.anchorMin = new Vector2(0.5f, 1f);
+        rect.anchorMax = new Vector2(0.5f, 1f);
+        rect.anchoredPosition = new Vector2(0f, -530f);
         rect.sizeDelta = new Vector2(600f, 300f);
 
         // The counter stays on the always-active root; it shows and hides the container below it.

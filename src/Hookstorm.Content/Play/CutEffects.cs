@@ -31,7 +31,7 @@ public static class CutEffects
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = 40f;
         ps.shape.radius = 0.3f;
-        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = "CutParticle", transparent = true };
+        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = ParticleLooks.Material("CutParticle", transparent: true, additive: false);
         go.AddComponent<PoolableParticleSystem>();
         go.AddComponent<ParticleSetColor>();
         return go;

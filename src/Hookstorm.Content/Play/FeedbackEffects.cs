@@ -14,11 +14,10 @@ public static class FeedbackEffects
     private static readonly Color GemCyan = new(0.35f, 0.9f, 1f, 1f);
     private static readonly Color Spark = new(1f, 0.95f, 0.75f, 1f);
 
-    private static Texture2D? _dot;
     private static Material? _gemPop;
     private static Sprite? _gemIcon;
 
-    static FeedbackEffects() => Runtime.RegisterStaticReset(() => (_dot, _gemPop, _gemIcon) = (null, null, null));
+    static FeedbackEffects() => Runtime.RegisterStaticReset(() => (_gemPop, _gemIcon) = (null, null));
 
     /// <summary>A dark disc under <paramref name="root"/> that a <see cref="BlobShadow"/> lays on the ground.</summary>
     public static void AddBlobShadow(GameObject root)
@@ -100,7 +99,7 @@ public static class FeedbackEffects
             var rt = new GameObject("GemIcon", layer.transform).AddComponent<RectTransform>();
             rt.sizeDelta = new Vector2(84f, 84f);
             var image = rt.gameObject.AddComponent<Image>();
-            image.sprite = _gemIcon ??= Sprite.Create("GemIcon", GemTexture());
+            image.sprite = _gemIcon ??= Sprite.Create("GemIcon", ParticleLooks.Gem());
             image.raycastTarget = false;
             icons[i] = image;
         }
@@ -161,47 +160,7 @@ public static class FeedbackEffects
 
     /// <summary>Additive sparks glow; blended ones keep their colour on a bright ground.</summary>
     private static Material ParticleMaterial(string name, bool additive = true) =>
-        new(ShaderKind.Particle, Color.white) { name = name, additive = additive, transparent = !additive, mainTexture = _dot ??= SoftDot() };
-
-    /// <summary>A white disc whose alpha falls off to the rim, so particle quads read as round sparks.</summary>
-    private static Texture2D SoftDot()
-    {
-        const int size = 32;
-        var tex = new Texture2D(size, size) { name = "Feedback Dot" };
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                tex.SetPixel(x, y, new Color(1f, 1f, 1f, Mathf.SmoothStep(1f, 0f, MathF.Sqrt(dx * dx + dy * dy))));
-            }
-        }
-        tex.Apply();
-        return tex;
-    }
-
-    /// <summary>A cut gem seen from the front: a diamond with a light upper facet, a deep lower one and a white rim, readable on sky and walls.</summary>
-    private static Texture2D GemTexture()
-    {
-        const int size = 64;
-        var tex = new Texture2D(size, size) { name = "Gem Icon" };
-        var upper = new Color(0.6f, 0.97f, 1f, 1f);
-        var lower = new Color(0.1f, 0.6f, 0.85f, 1f);
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float d = MathF.Abs(dx) * 1.2f + MathF.Abs(dy);
-                float a = Mathf.Clamp01((1f - d) * 16f);
-                // Row 0 is the top: the upper half catches the light.
-                var c = d > 0.8f ? Color.white : dy < 0f ? upper : lower;
-                tex.SetPixel(x, y, new Color(c.r, c.g, c.b, a));
-            }
-        }
-        tex.Apply();
-        return tex;
-    }
+        new(ShaderKind.Particle, Color.white) { name = name, additive = additive, transparent = !additive, mainTexture = ParticleLooks.SoftDot() };
 
     /// <summary>A flat disc one metre across in the x-z plane, opaque at the centre and clear at the rim, seen from both sides.</summary>
     private static Mesh Disc()

@@ -112,7 +112,7 @@ public static class GiantBuilder
         ps.emission.SetBursts([new ParticleSystem.Burst(0f, count)]);
         ps.shape.shapeType = ParticleSystemShapeType.Sphere;
         ps.shape.radius = radius;
-        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = name, transparent = true, additive = true };
+        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = ParticleLooks.Material(name, transparent: true, additive: true);
         return ps;
     }
 }

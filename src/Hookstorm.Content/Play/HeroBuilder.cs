@@ -306,7 +306,7 @@ public static class HeroBuilder
         var ps = go.AddComponent<ParticleSystem>();
         ps.main.playOnAwake = false;
         ps.main.startColor = new ParticleSystem.MinMaxGradient(color);
-        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = name, transparent = true, additive = true };
+        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = ParticleLooks.Material(name, transparent: true, additive: true);
         author(ps);
         return ps;
     }

@@ -275,7 +275,7 @@ public static partial class TrackBuilder
         ps.emission.SetBursts([new ParticleSystem.Burst(0f, 24)]);
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 3f;
-        burst.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = "Ring Burst", transparent = true, additive = true };
+        burst.AddComponent<ParticleSystemRenderer>().sharedMaterial = ParticleLooks.Material("Ring Burst", transparent: true, additive: true);
         if (key)
         {
             ring.AddComponent<ChanceOfDestroy>().ChanceOfDestroying = 0.3f;

@@ -174,7 +174,7 @@ public static class KillChains
         ps.emission.SetBursts([new ParticleSystem.Burst(0f, 40)]);
         ps.shape.shapeType = ParticleSystemShapeType.Sphere;
         ps.shape.radius = 1f;
-        root.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = "TitanGems", transparent = true };
+        root.AddComponent<ParticleSystemRenderer>().sharedMaterial = ParticleLooks.Material("TitanGems", transparent: true, additive: false, ParticleLooks.Gem());
         var shower = root.AddComponent<GemShower>();
         shower.pickedUpEvent = PlayAssets.Vector3Event(PlayAssets.GemPickedUp);
     });

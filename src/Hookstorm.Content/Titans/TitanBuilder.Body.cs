@@ -84,7 +84,7 @@ internal static partial class TitanBuilder
         sparks.emission.SetBursts([new ParticleSystem.Burst(0f, 24)]);
         sparks.shape.shapeType = ParticleSystemShapeType.Sphere;
         sparks.shape.radius = glowRadius;
-        sparks.gameObject.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderKind.Particle, Color.white) { name = "Kill Sparks", additive = true };
+        sparks.gameObject.AddComponent<ParticleSystemRenderer>().sharedMaterial = Play.ParticleLooks.Material("Kill Sparks", transparent: false, additive: true);
         var pulse = kill.AddComponent<KillSpotPulse>();
         pulse.glow = core.transform;
         pulse.halo = halo.transform;
