@@ -28,7 +28,7 @@ public static class EffectsSandbox
 
         Solid("Floor", MeshBuilder.Plane(30f, 30f, new Color(0.22f, 0.24f, 0.3f, 1f)), new Vector3(0f, 0f, 4f));
 
-        var dot = SoftDot();
+        var dot = Play.ParticleLooks.SoftDot();
         Flame(new Vector3(-2.6f, 0f, 3f), dot);
         Sparks(new Vector3(0f, 4f, 6f), dot);
         Smoke(new Vector3(2.4f, 0f, 4f), dot);
@@ -40,24 +40,6 @@ public static class EffectsSandbox
 
     private static Material ParticleMaterial(string name, bool additive, Texture2D dot) =>
         new(ShaderKind.Particle, Color.white) { name = name, transparent = !additive, additive = additive, mainTexture = dot };
-
-    /// <summary>A white disc whose alpha falls off smoothly to the rim, so quads read as round puffs.</summary>
-    private static Texture2D SoftDot()
-    {
-        const int size = 32;
-        var tex = new Texture2D(size, size) { name = "Soft Dot" };
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float a = Mathf.SmoothStep(1f, 0f, MathF.Sqrt(dx * dx + dy * dy));
-                tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
-            }
-        }
-        tex.Apply();
-        return tex;
-    }
 
     private static ParticleSystem System(string name, Vector3 position, Material material, Action<ParticleSystem> configure)
     {
