@@ -23,9 +23,6 @@ public sealed partial class Autopilot
     /// <summary>Keys taken so far in this run.</summary>
     public int KeysTaken { get; private set; }
 
-    /// <summary>Chest rooms opened so far in this run.</summary>
-    public int ChestRoomsOpened { get; private set; }
-
     /// <summary>The keys the level shows, gathered when its menu shows.</summary>
     private void CollectKeys()
     {
@@ -99,7 +96,6 @@ public sealed partial class Autopilot
     {
         if (shown && !_roomWasShown)
         {
-            ChestRoomsOpened++;
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "Autopilot: chest room opened after level {0} with {1} keys",
                 (LevelManager.Instance?.CurrentLevel ?? 0) + 1, chestRoom?.playerKeys?.Value ?? 0));
         }
