@@ -23,8 +23,10 @@ public sealed partial class Autopilot
         var room = chestRoom;
         if (room is null || !room.gameObject.activeInHierarchy)
         {
+            WatchChestRoom(false);
             return false;
         }
+        WatchChestRoom(true);
         _chestTime += Time.unscaledDeltaTime;
         if (_chestTime < chestPause)
         {

@@ -146,38 +146,52 @@ public sealed partial class Autopilot
     /// <summary>
     /// Feet height after <paramref name="t"/> seconds when the hold is <paramref name="holdFirst"/> until
     /// <paramref name="switchAt"/> and the other way after. <paramref name="current"/> says whether the first part
-    /// continues the hold the hero has now (a swing under way, hooks flying out) or starts a new one.
+    /// continues the hold the hero has now (a swing under way, hooks flying out) or changes it at once. A let-go
+    /// does not call back hooks still flying out: they attach all the same, and the swing they start lifts the
+    /// body for one step before the open hand ends it.
     /// </summary>
     private float Arrival(PlayerControllerMain hero, float y, float vy, float t, bool holdFirst, float switchAt, bool current)
     {
         float g = Physics.gravity.Y;
         bool holding = holdFirst;
-        // The swing of this hold: seconds until the hooks attach, seconds already swung (a spent hold swings no more).
-        float flying, swung;
+        // Seconds until hooks flying out attach (none flying: 0 or less), and seconds swung of this hold's swing
+        // (a spent hold, or none, swings no more).
+        float attachIn = hero.isSwinging ? 0f : HooksAttachIn(hero);
+        float swung = hero.maxSwingTime;
         if (holding && current)
         {
-            flying = hero.isSwinging ? 0f : MathF.Max(0f, 2f * hero.hookTravelTime + 2f * PredictStep - _holdTime);
-            swung = hero.isSwinging ? hero.swingingTime : (_swungThisHold ? hero.maxSwingTime : 0f);
+            swung = hero.isSwinging ? hero.swingingTime : _swungThisHold ? hero.maxSwingTime : 0f;
         }
-        else
+        else if (holding)
         {
-            (flying, swung) = Press(hero, y, ref vy, holding);
+            (attachIn, swung) = PredictPress(hero, y, ref vy);
         }
         for (float s = 0f; s < t; s += PredictStep)
         {
             if (s >= switchAt && holding == holdFirst)
             {
                 holding = !holding;
-                (flying, swung) = Press(hero, y, ref vy, holding);
+                if (holding)
+                {
+                    (attachIn, swung) = PredictPress(hero, y, ref vy);
+                }
+                else
+                {
+                    swung = hero.maxSwingTime;
+                }
             }
-            if (holding && flying <= 0f && swung < hero.maxSwingTime)
+            if (attachIn > 0f)
+            {
+                attachIn -= PredictStep;
+                vy = attachIn <= 0f && !holding ? hero.SwingVerticalSpeed(PredictStep) : vy + g * PredictStep;
+            }
+            else if (holding && swung < hero.maxSwingTime)
             {
                 vy = hero.SwingVerticalSpeed(swung);
                 swung += PredictStep;
             }
             else
             {
-                flying -= PredictStep;
                 vy += g * PredictStep;
             }
             y += vy * PredictStep;
@@ -191,20 +205,22 @@ public sealed partial class Autopilot
         return y;
     }
 
-    /// <summary>What a press (or a let-go) gives: the hooks' flight time and a fresh swing; a press on the ground also jumps.</summary>
-    private static (float flying, float swung) Press(PlayerControllerMain hero, float y, ref float vy, bool pressed)
+    /// <summary>Seconds until the hooks of the last press attach; 0 when none are flying out.</summary>
+    private float HooksAttachIn(PlayerControllerMain hero) =>
+        hero.odmController is { attached: false, AnyHookOut: true } ? MathF.Max(PredictStep, _pressTravel - _sincePress) : 0f;
+
+    /// <summary>What a press gives: the hooks' flight time (from the ground twice as long) and a fresh swing; a press on the ground also jumps.</summary>
+    private static (float flying, float swung) PredictPress(PlayerControllerMain hero, float y, ref float vy)
     {
-        if (!pressed)
-        {
-            return (0f, hero.maxSwingTime);
-        }
         bool grounded = y <= hero.minGroundedDistance;
         if (grounded)
         {
             vy = hero.jumpSpeed;
         }
-        return ((grounded ? 2f : 1f) * hero.hookTravelTime + 2f * PredictStep, 0f);
+        return (HookFlight(hero, grounded), 0f);
     }
+
+    private static float HookFlight(PlayerControllerMain hero, bool grounded) => (grounded ? 2f : 1f) * hero.hookTravelTime + 2f * PredictStep;
 
     private void CountKnocks(PlayerControllerMain hero)
     {

@@ -9,7 +9,8 @@ namespace Hookstorm.Controls;
 /// Plays the levels through the same values the controls write: it holds the hook flag to launch and swing,
 /// lets go when a swing has run its full length (taking the boost) and fires again in the air, and steers
 /// the stick toward the middle of the canyon or the next gems; near a titan it steers for its "Kill" spot and
-/// times its holds to meet the spot's height; in a boss duel it slices the boss with strokes across its body.
+/// times its holds to meet the spot's height, and it flies for the level's key the same way; in a boss duel it
+/// slices the boss with strokes across its body.
 /// It taps through the menu and the result panels, and quits after
 /// <see cref="levelsToPlay"/> won levels (0 = never), logging each level's time, build cost, titans and knock-backs.
 /// </summary>
@@ -37,6 +38,8 @@ public sealed partial class Autopilot : Behaviour
     private float _sinceRelease;
     private float _levelTime;
     private float _holdTime;
+    private float _sincePress;
+    private float _pressTravel;
     private bool _swungThisHold;
     private PlayPhase _lastPhase = PlayPhase.Menu;
 
@@ -88,6 +91,7 @@ public sealed partial class Autopilot : Behaviour
                 CollectGems();
                 CollectKillSpots();
                 CollectGiantTargets();
+                CollectKeys();
                 if (BuyTeammates())
                 {
                     break;
@@ -104,6 +108,7 @@ public sealed partial class Autopilot : Behaviour
                 break;
             case PlayPhase.Playing:
                 _levelTime += Time.deltaTime;
+                NoteTakenKeys();
                 Fly();
                 break;
             default:
@@ -150,7 +155,7 @@ public sealed partial class Autopilot : Behaviour
             return;
         }
         var p = hero.transform.position;
-        var spot = NextKillSpot(p);
+        var spot = NextTarget(p);
         if (steerAxis is not null)
         {
             bool found = spot is not null && spot.position.Z - p.Z <= steerReach;
@@ -165,6 +170,7 @@ public sealed partial class Autopilot : Behaviour
         {
             _holdTime += dt;
         }
+        _sincePress += dt;
         bool canPress = !hero.isClimbing && !hero.isKnocked && hero.rigidbody is { isKinematic: false };
         _swungThisHold |= holdButton.Value && hero.isSwinging;
         if (spot is not null && Aim(hero, spot, holdButton.Value, out bool flip))
@@ -177,9 +183,7 @@ public sealed partial class Autopilot : Behaviour
             }
             else if (!holdButton.Value && flip && canPress)
             {
-                _holdTime = 0f;
-                _swungThisHold = false;
-                holdButton.Value = true;
+                PressHold(hero);
             }
             return;
         }
@@ -198,8 +202,7 @@ public sealed partial class Autopilot : Behaviour
             _sinceRelease += dt;
             if (_sinceRelease >= retryDelay && canPress)
             {
-                _holdTime = 0f;
-                holdButton.Value = true;
+                PressHold(hero);
             }
         }
     }
@@ -242,6 +245,16 @@ public sealed partial class Autopilot : Behaviour
             segment.gameObject.GetComponentsInChildren(false, _segmentGems);
             _gems.AddRange(_segmentGems);
         }
+    }
+
+    /// <summary>Presses the hold, noting when its hooks will attach.</summary>
+    private void PressHold(PlayerControllerMain hero)
+    {
+        _holdTime = 0f;
+        _sincePress = 0f;
+        _swungThisHold = false;
+        _pressTravel = HookFlight(hero, hero.isGrounded);
+        holdButton!.Value = true;
     }
 
     private void Release()
