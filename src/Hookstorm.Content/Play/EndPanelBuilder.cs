@@ -102,7 +102,7 @@ internal static class EndPanelBuilder
     /// <summary>The titan unlock's step this level: its picture filling up, the percentage and the message.</summary>
     private static GameObject Unlock(RectTransform root)
     {
-        var holder = Rect("UnlockableProgress", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(900f, 240f));
+        var holder = Rect("UnlockableProgress", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 315f), new Vector2(900f, 240f));
         var widget = holder.gameObject.AddComponent<UnlockableProgress>();
         var box = Rect("Container", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 240f));
         widget.container = Img(box.gameObject, Plate);
@@ -120,7 +120,9 @@ internal static class EndPanelBuilder
 
     private static CoinsMultiplier Multiplier(RectTransform root, GameOverPanel panel, UISendToWallet? send)
     {
-        var holder = Rect("CoinsMultiplier", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 560f));
+        // Low enough that the best prize shown over the gauge (the key, the chest and its reveal) clears the
+        // unlock progress above it.
+        var holder = Rect("CoinsMultiplier", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(1000f, 560f));
         var bar = holder.gameObject.AddComponent<CoinsMultiplier>();
         bar.gameOverPanel = panel;
         bar.sendToWallet = send;
