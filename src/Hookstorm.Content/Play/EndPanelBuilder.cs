@@ -204,14 +204,17 @@ internal static class EndPanelBuilder
     /// <summary>The rating request over the winning form, at the levels it asks on.</summary>
     private static Hookstorm.Ads.UIRatePopup RatePopup(RectTransform root)
     {
-        var popup = Rect("RatePopup", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(860f, 520f));
-        Img(popup.gameObject, new Color(0.08f, 0.09f, 0.16f, 0.96f)).raycastTarget = true;
+        // A modal: its shade keeps the panel's continue and multiplier buttons from taking presses around it.
+        var popup = Stretch("RatePopup", root);
+        Img(popup.gameObject, Shade).raycastTarget = true;
         var rate = popup.gameObject.AddComponent<Hookstorm.Ads.UIRatePopup>();
-        ShadowedLabel(Rect("Title", popup, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 120f)), "Enjoying Hookstorm?", 64, Accent);
-        ShadowedLabel(Rect("Body", popup, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(800f, 90f)), "Rate the game", 48, Color.white);
-        var yes = Button(popup, "Rate", new Vector2(-200f, -170f), new Vector2(340f, 130f), Accent, "Rate", 60);
+        var plate = Rect("Plate", popup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 520f));
+        Img(plate.gameObject, new Color(0.08f, 0.09f, 0.16f, 0.96f)).raycastTarget = true;
+        ShadowedLabel(Rect("Title", plate, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 120f)), "Enjoying Hookstorm?", 64, Accent);
+        ShadowedLabel(Rect("Body", plate, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(800f, 90f)), "Rate the game", 48, Color.white);
+        var yes = Button(plate, "Rate", new Vector2(-200f, -170f), new Vector2(340f, 130f), Accent, "Rate", 60);
         yes.onClick.Bind(rate, r => r.Rate());
-        var later = Button(popup, "Later", new Vector2(200f, -170f), new Vector2(340f, 130f), Plain, "Later", 60);
+        var later = Button(plate, "Later", new Vector2(200f, -170f), new Vector2(340f, 130f), Plain, "Later", 60);
         later.onClick.Bind(rate, r => r.Later());
         popup.gameObject.SetActive(false);
         return rate;

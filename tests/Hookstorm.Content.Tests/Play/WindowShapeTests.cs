@@ -91,7 +91,7 @@ public sealed class WindowShapeTests
 
     /// <summary>
     /// The titan counter stands right under the gems, and the wallet under it, in the same corner, whatever the
-    /// window's shape.
+    /// window's shape; the menu's level title keeps below the column.
     /// </summary>
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -113,6 +113,9 @@ public sealed class WindowShapeTests
         var walletBox = ScreenBox(wallet.transform.Find("Wallet") ?? wallet.transform);
         Assert.True(walletBox.W <= titans.Y, $"the wallet at {walletBox} overlaps the titan counter at {titans}");
         Assert.InRange(width - walletBox.Z, 1f, margin);
+        // The menu's level title is wide enough to reach under the column on a narrow window: it stays below it.
+        var title = ScreenBox(screens.transform.Find("Menu/Level")!);
+        Assert.True(title.W <= walletBox.Y + 0.5f, $"the menu's title at {title} runs into the wallet at {walletBox}");
     }
 
     /// <summary>
