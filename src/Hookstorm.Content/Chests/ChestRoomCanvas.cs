@@ -35,7 +35,8 @@ public static class ChestRoomCanvas
     /// <summary>The base of a gem chest; ten times it is the best prize when no gallery item is left.</summary>
     public const int BaseGems = 25;
 
-    private static readonly Color Shade = new(0.04f, 0.05f, 0.1f, 0.92f);
+    /// <summary>Opaque: the won level's panel stays up beneath the room, and its bright headline and buttons must not show between the chests.</summary>
+    private static readonly Color Shade = new(0.04f, 0.05f, 0.1f, 1f);
     private static readonly Color Plate = new(0.14f, 0.16f, 0.26f, 1f);
     private static readonly Color Glow = new(1f, 0.9f, 0.4f, 0.55f);
 

@@ -119,6 +119,48 @@ public sealed class WindowShapeTests
     }
 
     /// <summary>
+    /// The end panel's winning form stacks its parts without overlap below the corner counters and the wallet,
+    /// which stay up over it: the headline and the level's gems, the unlock progress, the best prize shown over
+    /// the gauge (its key, the key won, the chest's reveal, which share one place), the gauge, the video take,
+    /// the plain take and "No thanks".
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_winning_form_stacks_its_parts_apart_and_under_the_corner_counters(int width, int height)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt, width, height);
+        var panel = screens.gameOverPanel!.transform;
+        ShowEverything(panel);
+        Canvas.ForceUpdateCanvases();
+        string[][] groups =
+        [
+            ["WinText"], ["WinText/Gems"], ["UnlockableProgress"],
+            ["CoinsMultiplier/Gauge/BestPrizeKey", "CoinsMultiplier/Gauge/BestPrizeChest", "CoinsMultiplier/KeyWon", "CoinsMultiplier/BestPrizeReward"],
+            ["CoinsMultiplier/Gauge"], ["CoinsMultiplier/Collect"], ["CoinsMultiplier/SkipMultiplier"], ["NoThanks"],
+        ];
+        var boxes = groups.Select(g => g.Select(path => (path, box: ScreenBox(panel.Find(path)!))).ToArray()).ToArray();
+        var wallet = Object.FindFirstObjectByType<Hookstorm.Economy.Wallet>()!;
+        var walletBox = ScreenBox(wallet.transform.Find("Wallet") ?? wallet.transform);
+        var headline = boxes[0][0].box;
+        Assert.True(headline.W <= walletBox.Y + 0.5f, $"the headline at {headline} runs into the wallet at {walletBox} in {width}x{height}");
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            for (int j = i + 1; j < boxes.Length; j++)
+            {
+                foreach (var (pa, a) in boxes[i])
+                {
+                    foreach (var (pb, b) in boxes[j])
+                    {
+                        bool apart = a.Z <= b.X + 0.5f || b.Z <= a.X + 0.5f || a.W <= b.Y + 0.5f || b.W <= a.Y + 0.5f;
+                        Assert.True(apart, $"{pa} at {a} overlaps {pb} at {b} in {width}x{height}");
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// The key display stays hidden in a level until its key count changes; a key picked up then flies from the
     /// ring into the first slot on real time, and the slot is owned when it lands.
     /// </summary>
