@@ -84,7 +84,7 @@ public static class ChestRoomCanvas
         ShadowedLabel(noMore, NoMoreKeys, 60, new Color(1f, 0.5f, 0.45f, 1f));
         var group = Rect("MoreKeys", screen, Center, new Vector2(0f, -700f), new Vector2(1000f, 200f));
         var moreKeys = CollectionCanvas.Button(group.transform, "MoreKeysButton", Center, new Vector2(0f, 40f), new Vector2(600f, 130f), Video, MoreKeys, 56);
-        var noThanks = CollectionCanvas.Button(group.transform, "NoThanks", Center, new Vector2(0f, -80f), new Vector2(380f, 80f), new Color(1f, 1f, 1f, 0.7f), NoThanks, 44);
+        var noThanks = CollectionCanvas.Button(group.transform, "NoThanks", Center, new Vector2(0f, -90f), new Vector2(420f, 110f), new Color(1f, 1f, 1f, 0.7f), NoThanks, 48);
         var next = CollectionCanvas.Button(screen.transform, "Next", Center, new Vector2(0f, -720f), new Vector2(480f, 150f), Gold, Next, 70);
 
         var full = Stretch("FullScreenPrize", screen);

@@ -22,7 +22,7 @@ public sealed class ScreenButtonsTests
     public static TheoryData<string, int, int> Cases()
     {
         var cases = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "boost unlock", "options", "gallery", "offline gems", "hud", "pause", "win", "rating", "loss", "chest room" })
+        foreach (var screen in new[] { "menu", "boost unlock", "options", "gallery", "offline gems", "hud", "pause", "win", "rating", "loss", "chest room", "keys spent" })
         {
             foreach (var (w, h) in new[] { (540, 960), (960, 540), (1280, 720) })
             {
@@ -115,10 +115,11 @@ public sealed class ScreenButtonsTests
             case "win":
             case "rating":
             case "chest room":
+            case "keys spent":
             {
                 // The rating request comes at the end of the sixth level, over the winning form.
                 var screens = RichMenu(rt, width, height, level: screen == "rating" ? 5 : 7);
-                CurrencyManager.Instance!.currentLevelKeys.Value = screen == "chest room" ? 3 : 0;
+                CurrencyManager.Instance!.currentLevelKeys.Value = screen is "chest room" or "keys spent" ? 3 : 0;
                 screens.StartLevel();
                 rt.Loop.Run(30, Frame);
                 DebugOptions.Current.FinishLevel();
@@ -140,6 +141,16 @@ public sealed class ScreenButtonsTests
                 for (int i = 0; i < 600 && !room.Chests.All(c => c.Clickable); i++)
                 {
                     rt.Loop.Tick(Frame);
+                }
+                if (screen == "keys spent")
+                {
+                    // Three chests opened: the room offers more keys for a video, or to leave.
+                    foreach (var chest in room.Chests.Take(3))
+                    {
+                        Click(rt, chest);
+                        rt.Loop.Run(120, Frame);
+                    }
+                    Assert.Equal(0, room.playerKeys!.Value);
                 }
                 return [room.transform];
             }
