@@ -34,6 +34,11 @@ public static class CollectionCanvas
         // Under the bar's gems and titan counters in the top-right corner (each 96 high, 16 apart).
         var plate = Rect("Wallet", root.transform, Vector2.One, new Vector2(-40f, -404f), new Vector2(360f, 96f), Vector2.One);
         Img(plate.gameObject, Plate);
+        // A giant level hides the titan counter: the wallet moves up into its place, right under the gems.
+        var closeUp = plate.gameObject.AddComponent<CloseUpUnder>();
+        closeUp.gap = screens.hud?.transform.Find(PlayCanvas.TitanCounterName)?.gameObject;
+        closeUp.belowY = -404f;
+        closeUp.closedY = -292f;
         var icon = Rect("GemIcon", plate, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(52f, 52f));
         Diamond(icon.gameObject);
         var balance = ShadowedLabel(Rect("Balance", plate, new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(260f, 96f)), "{0}", 60, GemColor);

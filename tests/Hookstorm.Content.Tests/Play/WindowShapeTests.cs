@@ -91,7 +91,7 @@ public sealed class WindowShapeTests
 
     /// <summary>
     /// The titan counter stands right under the gems, and the wallet under it, in the same corner, whatever the
-    /// window's shape; the menu's level title keeps below the column.
+    /// window's shape; the menu's level title keeps below the column; where no titan counter shows, the wallet takes its place.
     /// </summary>
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -116,6 +116,14 @@ public sealed class WindowShapeTests
         // The menu's level title is wide enough to reach under the column on a narrow window: it stays below it.
         var title = ScreenBox(screens.transform.Find("Menu/Level")!);
         Assert.True(title.W <= walletBox.Y + 0.5f, $"the menu's title at {title} runs into the wallet at {walletBox}");
+
+        // Without titans (a giant level) the wallet closes up under the gems, as far below them as the counter was.
+        plate.gameObject.SetActive(false);
+        rt.Loop.Tick(Frame);
+        Canvas.ForceUpdateCanvases();
+        var closed = ScreenBox(wallet.transform.Find("Wallet") ?? wallet.transform);
+        Assert.Equal(titans.W, closed.W, 1);
+        Assert.Equal(walletBox.X, closed.X, 1);
     }
 
     /// <summary>
