@@ -22,7 +22,7 @@ public sealed class ScreenButtonsTests
     public static TheoryData<string, int, int> Cases()
     {
         var cases = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "boost unlock", "options", "gallery", "offline gems", "hud", "pause", "win", "rating", "loss", "chest room", "keys spent" })
+        foreach (var screen in new[] { "menu", "boost unlock", "options", "feedback", "gallery", "offline gems", "hud", "pause", "win", "rating", "loss", "chest room", "keys spent" })
         {
             foreach (var (w, h) in new[] { (540, 960), (960, 540), (1280, 720) })
             {
@@ -77,11 +77,19 @@ public sealed class ScreenButtonsTests
                 RichMenu(rt, width, height, takeBoost: false);
                 return [Object.FindFirstObjectByType<UIPowerUpPopup>()!.transform];
             case "options":
+            case "feedback":
             {
                 var screens = RichMenu(rt, width, height);
                 screens.options!.Open();
                 rt.Loop.Run(30, Frame);
-                return [screens.options.transform];
+                if (screen == "options")
+                {
+                    return [screens.options.transform];
+                }
+                // The feedback page opens over the options on the channel that has one.
+                screens.options.OpenFeedback();
+                rt.Loop.Run(30, Frame);
+                return [screens.options.m_feedbackPanel!.transform];
             }
             case "gallery":
                 RichMenu(rt, width, height);
