@@ -85,6 +85,8 @@ public static class CollectionCanvas
         var unlocked = DataAssets.Get<BoolData>(DataAssets.SuperSaiyanUnlocked);
         var active = PlayAssets.Bool(PlayAssets.PowerUpActive);
         var container = Stretch("Boost", root).gameObject;
+        // The losing form comes up without a level end, which hides these buttons: it must cover them.
+        DrawInOrder(container, BoostButtonsOrder);
 
         var menuButton = Button(container.transform, "BoostMenu", new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(560f, 120f), Fury, "Fury Mode +2 (video)", 50);
         var menu = menuButton.gameObject.AddComponent<UIPowerUpButtonMenu>();

@@ -56,7 +56,7 @@ internal static class MenuBuilder
         var screen = Stretch("OptionsScreen", parent);
         Img(screen.gameObject, Shade).raycastTarget = true;
         // Over the wallet and the boost's menu button, which sit on the collection's overlay above the menu.
-        DrawAbove(screen.gameObject, OptionsOrder);
+        DrawInOrder(screen.gameObject, OptionsOrder);
         var options = screen.gameObject.AddComponent<UI_Options>();
         var box = Rect("Box", screen, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1300f));
         Img(box.gameObject, Plate).raycastTarget = true;

@@ -127,7 +127,7 @@ public static class PlayCanvas
     {
         var group = Panel(root.transform, "ExitPanel");
         // Over every overlay: the boost's in-level button must not take a press while the game is paused.
-        DrawAbove(group.gameObject, ExitPanelOrder);
+        DrawInOrder(group.gameObject, ExitPanelOrder);
         ShadowedLabel(Rect("Title", group.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(1000f, 180f)),
             "Paused", 110, Color.white);
         var exit = root.AddComponent<ExitPanel>();

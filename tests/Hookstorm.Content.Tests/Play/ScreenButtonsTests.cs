@@ -12,7 +12,8 @@ namespace Hookstorm.Content.Tests.Play;
 /// Every screen between levels, and the level's own HUD, as a player finds it in windows of each shape: each of its
 /// pressable buttons lies whole inside the window, is big enough to hit, is the thing a press on its centre reaches
 /// (nothing of another screen or overlay drawn over it), and overlaps no other button of the screen. Every screen
-/// but the menu and the HUD is modal: a press anywhere on the window is the screen's, never a button beneath it.
+/// but the menu and the HUD is modal: a press anywhere on the window, and on any button of another screen or
+/// overlay still up, is the screen's.
 /// </summary>
 public sealed class ScreenButtonsTests
 {
@@ -217,6 +218,16 @@ public sealed class ScreenButtonsTests
                     Assert.True(reached is not null && roots.Any(r => Within(reached.transform, r)),
                         $"{screen}: a press at {at} in {width}x{height} reaches {reached?.name ?? "nothing"} beneath the screen");
                 }
+            }
+            foreach (var other in Object.FindObjectsByType<Selectable>())
+            {
+                if (!other.isActiveAndEnabled || roots.Any(r => Within(other.transform, r)))
+                {
+                    continue;
+                }
+                var reached = EventSystem.ObjectAt(Centre(other));
+                Assert.True(reached is null || roots.Any(r => Within(reached.transform, r)),
+                    $"{screen}: {other.gameObject.name} of another screen still takes a press at its centre (reaches {reached?.name}) in {width}x{height}");
             }
         }
         var boxes = buttons.Select(b => (Button: b, Box: ScreenBox(b))).ToList();
