@@ -42,8 +42,8 @@ public sealed class ScreenButtonsTests
     }
 
     /// <summary>
-    /// The menu of a normal level of the second world (<paramref name="level"/> index) with gems to spend: every
-    /// upgrade card, the videos and the boost are offered.
+    /// The menu of level index <paramref name="level"/> (by default a normal level of the second world) with gems to
+    /// spend: every upgrade card, the videos and the boost are offered, the boost's unlock taken unless told not to.
     /// </summary>
     private static PlayScreens RichMenu(Runtime rt, int width, int height, bool takeBoost = true, int level = 7)
     {
