@@ -29,6 +29,30 @@ internal static class UiParts
     /// <summary>The dark, half-clear plate under texts that stand on bright walls and sky.</summary>
     public static readonly Color Plate = new(0.05f, 0.06f, 0.12f, 0.45f);
 
+    /// <summary>
+    /// Draw order of the boost's buttons: under the play screens (10), so a screen that opens over the level (the
+    /// losing form, the chest room) covers the in-level button instead of leaving it pressable on top.
+    /// </summary>
+    public const int BoostButtonsOrder = 9;
+
+    /// <summary>Draw order of the modal screens that open over the play screens (10) and the collection's overlay (11): the options.</summary>
+    public const int OptionsOrder = 12;
+
+    /// <summary>The exit panel's draw order: over every screen (the gallery is 20), under the level cover (100) and the ad cards.</summary>
+    public const int ExitPanelOrder = 30;
+
+    /// <summary>
+    /// Makes <paramref name="screen"/> draw, and take presses, in its own <paramref name="sortingOrder"/> instead of
+    /// its canvas's: a modal screen built on the play screens' canvas then covers the overlays drawn above that
+    /// canvas, and buttons of an overlay can sit under the screens that open over the level.
+    /// </summary>
+    public static void DrawInOrder(GameObject screen, int sortingOrder)
+    {
+        var canvas = screen.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = sortingOrder;
+    }
+
     /// <summary>A rectangle of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/> (pivot at its centre unless given).</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

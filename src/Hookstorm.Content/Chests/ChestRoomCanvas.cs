@@ -35,7 +35,8 @@ public static class ChestRoomCanvas
     /// <summary>The base of a gem chest; ten times it is the best prize when no gallery item is left.</summary>
     public const int BaseGems = 25;
 
-    private static readonly Color Shade = new(0.04f, 0.05f, 0.1f, 0.92f);
+    /// <summary>Opaque: the won level's panel stays up beneath the room, and its bright headline and buttons must not show between the chests.</summary>
+    private static readonly Color Shade = new(0.04f, 0.05f, 0.1f, 1f);
     private static readonly Color Plate = new(0.14f, 0.16f, 0.26f, 1f);
     private static readonly Color Glow = new(1f, 0.9f, 0.4f, 0.55f);
 
@@ -83,7 +84,7 @@ public static class ChestRoomCanvas
         ShadowedLabel(noMore, NoMoreKeys, 60, new Color(1f, 0.5f, 0.45f, 1f));
         var group = Rect("MoreKeys", screen, Center, new Vector2(0f, -700f), new Vector2(1000f, 200f));
         var moreKeys = CollectionCanvas.Button(group.transform, "MoreKeysButton", Center, new Vector2(0f, 40f), new Vector2(600f, 130f), Video, MoreKeys, 56);
-        var noThanks = CollectionCanvas.Button(group.transform, "NoThanks", Center, new Vector2(0f, -80f), new Vector2(380f, 80f), new Color(1f, 1f, 1f, 0.7f), NoThanks, 44);
+        var noThanks = CollectionCanvas.Button(group.transform, "NoThanks", Center, new Vector2(0f, -90f), new Vector2(420f, 110f), new Color(1f, 1f, 1f, 0.7f), NoThanks, 48);
         var next = CollectionCanvas.Button(screen.transform, "Next", Center, new Vector2(0f, -720f), new Vector2(480f, 150f), Gold, Next, 70);
 
         var full = Stretch("FullScreenPrize", screen);

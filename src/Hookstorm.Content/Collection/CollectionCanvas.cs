@@ -34,6 +34,11 @@ public static class CollectionCanvas
         // Under the bar's gems and titan counters in the top-right corner (each 96 high, 16 apart).
         var plate = Rect("Wallet", root.transform, Vector2.One, new Vector2(-40f, -404f), new Vector2(360f, 96f), Vector2.One);
         Img(plate.gameObject, Plate);
+        // A giant level hides the titan counter: the wallet moves up into its place, right under the gems.
+        var closeUp = plate.gameObject.AddComponent<CloseUpUnder>();
+        closeUp.gap = screens.hud?.transform.Find(PlayCanvas.TitanCounterName)?.gameObject;
+        closeUp.belowY = -404f;
+        closeUp.closedY = -292f;
         var icon = Rect("GemIcon", plate, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(52f, 52f));
         Diamond(icon.gameObject);
         var balance = ShadowedLabel(Rect("Balance", plate, new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(260f, 96f)), "{0}", 60, GemColor);
@@ -80,8 +85,10 @@ public static class CollectionCanvas
         var unlocked = DataAssets.Get<BoolData>(DataAssets.SuperSaiyanUnlocked);
         var active = PlayAssets.Bool(PlayAssets.PowerUpActive);
         var container = Stretch("Boost", root).gameObject;
+        // The losing form comes up without a level end, which hides these buttons: it must cover them.
+        DrawInOrder(container, BoostButtonsOrder);
 
-        var menuButton = Button(container.transform, "BoostMenu", new Vector2(0.5f, 0.5f), new Vector2(0f, 400f), new Vector2(560f, 130f), Fury, "Fury Mode +2 (video)", 50);
+        var menuButton = Button(container.transform, "BoostMenu", new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(560f, 120f), Fury, "Fury Mode +2 (video)", 50);
         var menu = menuButton.gameObject.AddComponent<UIPowerUpButtonMenu>();
         menu.powerupsAvailable = stock;
         menu.button = menuButton;
@@ -105,10 +112,14 @@ public static class CollectionCanvas
         rv.timerFill.fillMethod = Image.FillMethod.Horizontal;
         rv.timerText = ShadowedLabel(Rect("Seconds", rvButton.transform, new Vector2(0f, 1f), new Vector2(10f, -6f), new Vector2(60f, 50f), new Vector2(0f, 1f)), "5", 40, Color.white);
 
-        var popup = Rect("BoostUnlocked", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(760f, 300f)).gameObject;
-        Img(popup, new Color(0.05f, 0.06f, 0.12f, 0.85f)).raycastTarget = true;
-        ShadowedLabel(Rect("Title", popup.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(740f, 100f)), "Fury Mode unlocked!", 62, Fury);
-        var take = Button(popup.transform, "Take", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 110f), Fury, "Take it", 54);
+        // A modal over the menu: the shade keeps the upgrade cards and the menu's buttons from showing through
+        // the plate or taking presses until the boost is taken.
+        var popup = Stretch("BoostUnlocked", root).gameObject;
+        Img(popup, new Color(0.02f, 0.03f, 0.08f, 0.7f)).raycastTarget = true;
+        var plate = Rect("Plate", popup.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(760f, 300f));
+        Img(plate.gameObject, new Color(0.08f, 0.09f, 0.16f, 1f)).raycastTarget = true;
+        ShadowedLabel(Rect("Title", plate, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(740f, 100f)), "Fury Mode unlocked!", 62, Fury);
+        var take = Button(plate.transform, "Take", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 110f), Fury, "Take it", 54);
         var unlock = popup.AddComponent<UIPowerUpPopup>();
         unlock.button = take;
         unlock.superSaiyanUnlocked = unlocked;

@@ -38,7 +38,7 @@ public static class GalleryCanvas
         ShadowedLabel(Rect("Title", screen, centre, new Vector2(0f, 840f), new Vector2(1000f, 130f)), "Gallery", 96, Gold);
         var gemsPlate = Rect("Gems", screen, centre, new Vector2(-360f, 840f), new Vector2(300f, 100f));
         Diamond(Rect("Icon", gemsPlate, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 50f)).gameObject);
-        var gemsText = ShadowedLabel(Rect("Count", gemsPlate, centre, new Vector2(30f, 0f), new Vector2(220f, 100f)), "0", 58, GemColor);
+        var gemsText = ShadowedLabel(Rect("Count", gemsPlate, centre, new Vector2(30f, 0f), new Vector2(220f, 100f)), "{0}", 58, GemColor);
         var gemsCounter = gemsText.gameObject.AddComponent<IntDataText>();
         gemsCounter.text = gemsText;
         gemsCounter.offset = 0;

@@ -45,10 +45,12 @@ internal static class EndPanelBuilder
         panel.currentLevel = PlayAssets.Int(PlayAssets.CurrentLevel);
         panel.forceShowCoinsMultiplier = DataAssets.Get<BoolData>(ForceShowCoinsMultiplier);
 
-        panel.winText = ShadowedLabel(Rect("WinText", root, centre, new Vector2(0f, 640f), new Vector2(1000f, 180f)), "Level complete!", 110, Accent).gameObject;
-        panel.loseText = ShadowedLabel(Rect("LoseText", root, centre, new Vector2(0f, 640f), new Vector2(1000f, 180f)), "Game over", 110, Lose).gameObject;
+        // The headline keeps below the corner counters and the wallet (500 units from the top), which stay up
+        // over the panel and on a 9:16 window reach past the centre line.
+        panel.winText = ShadowedLabel(Rect("WinText", root, centre, new Vector2(0f, 385f), new Vector2(1000f, 130f)), "Level complete!", 110, Accent).gameObject;
+        panel.loseText = ShadowedLabel(Rect("LoseText", root, centre, new Vector2(0f, 385f), new Vector2(1000f, 130f)), "Game over", 110, Lose).gameObject;
         // Under the winning headline and shown with it: a lost level pays nothing.
-        var gems = ShadowedLabel(Rect("Gems", panel.winText.transform, centre, new Vector2(0f, -140f), new Vector2(1000f, 110f)), "+{0} gems", 80, GemColor);
+        var gems = ShadowedLabel(Rect("Gems", panel.winText.transform, centre, new Vector2(0f, -115f), new Vector2(1000f, 100f)), "+{0} gems", 80, GemColor);
         var counter = gems.gameObject.AddComponent<IntDataText>();
         counter.text = gems;
         counter.offset = 0;
@@ -70,9 +72,10 @@ internal static class EndPanelBuilder
         var bar = Multiplier(root, panel, sendToWallet);
         panel.coinsMultiplierPanel = bar.gameObject;
 
-        panel.nextButton = Button(root, "Next", new Vector2(0f, -300f), new Vector2(560f, 170f), Accent, "Next", 72);
+        // Without the multiplier the plain continue takes the place of its video take.
+        panel.nextButton = Button(root, "Next", new Vector2(0f, -470f), new Vector2(560f, 170f), Accent, "Next", 72);
         panel.nextButton.onClick.Bind(panel, p => p.Next(true));
-        panel.normalButton = Button(root, "NoThanks", new Vector2(0f, -720f), new Vector2(460f, 110f), Plain, "No thanks", 52);
+        panel.normalButton = Button(root, "NoThanks", new Vector2(0f, -820f), new Vector2(460f, 110f), Plain, "No thanks", 52);
         panel.normalButton.onClick.Bind(panel, p => p.Next(true));
         panel.loseNormalButton = Button(root, "Retry", new Vector2(0f, -300f), new Vector2(560f, 170f), Accent, "Try again", 72);
         panel.loseNormalButton.onClick.Bind(panel, p => p.Next(true));
@@ -102,7 +105,7 @@ internal static class EndPanelBuilder
     /// <summary>The titan unlock's step this level: its picture filling up, the percentage and the message.</summary>
     private static GameObject Unlock(RectTransform root)
     {
-        var holder = Rect("UnlockableProgress", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(900f, 240f));
+        var holder = Rect("UnlockableProgress", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 85f), new Vector2(900f, 240f));
         var widget = holder.gameObject.AddComponent<UnlockableProgress>();
         var box = Rect("Container", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 240f));
         widget.container = Img(box.gameObject, Plate);
@@ -120,7 +123,9 @@ internal static class EndPanelBuilder
 
     private static CoinsMultiplier Multiplier(RectTransform root, GameOverPanel panel, UISendToWallet? send)
     {
-        var holder = Rect("CoinsMultiplier", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 560f));
+        // Low enough that the best prize shown over the gauge (the key, the chest and its reveal) clears the
+        // unlock progress above it.
+        var holder = Rect("CoinsMultiplier", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -430f), new Vector2(1000f, 560f));
         var bar = holder.gameObject.AddComponent<CoinsMultiplier>();
         bar.gameOverPanel = panel;
         bar.sendToWallet = send;
@@ -202,14 +207,17 @@ internal static class EndPanelBuilder
     /// <summary>The rating request over the winning form, at the levels it asks on.</summary>
     private static Hookstorm.Ads.UIRatePopup RatePopup(RectTransform root)
     {
-        var popup = Rect("RatePopup", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(860f, 520f));
-        Img(popup.gameObject, new Color(0.08f, 0.09f, 0.16f, 0.96f)).raycastTarget = true;
+        // A modal: its shade keeps the panel's continue and multiplier buttons from taking presses around it.
+        var popup = Stretch("RatePopup", root);
+        Img(popup.gameObject, Shade).raycastTarget = true;
         var rate = popup.gameObject.AddComponent<Hookstorm.Ads.UIRatePopup>();
-        ShadowedLabel(Rect("Title", popup, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 120f)), "Enjoying Hookstorm?", 64, Accent);
-        ShadowedLabel(Rect("Body", popup, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(800f, 90f)), "Rate the game", 48, Color.white);
-        var yes = Button(popup, "Rate", new Vector2(-200f, -170f), new Vector2(340f, 130f), Accent, "Rate", 60);
+        var plate = Rect("Plate", popup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 520f));
+        Img(plate.gameObject, new Color(0.08f, 0.09f, 0.16f, 1f)).raycastTarget = true;
+        ShadowedLabel(Rect("Title", plate, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 120f)), "Enjoying Hookstorm?", 64, Accent);
+        ShadowedLabel(Rect("Body", plate, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(800f, 90f)), "Rate the game", 48, Color.white);
+        var yes = Button(plate, "Rate", new Vector2(-200f, -170f), new Vector2(340f, 130f), Accent, "Rate", 60);
         yes.onClick.Bind(rate, r => r.Rate());
-        var later = Button(popup, "Later", new Vector2(200f, -170f), new Vector2(340f, 130f), Plain, "Later", 60);
+        var later = Button(plate, "Later", new Vector2(200f, -170f), new Vector2(340f, 130f), Plain, "Later", 60);
         later.onClick.Bind(rate, r => r.Later());
         popup.gameObject.SetActive(false);
         return rate;

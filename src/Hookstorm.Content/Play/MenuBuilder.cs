@@ -55,6 +55,8 @@ internal static class MenuBuilder
     {
         var screen = Stretch("OptionsScreen", parent);
         Img(screen.gameObject, Shade).raycastTarget = true;
+        // Over the wallet and the boost's menu button, which sit on the collection's overlay above the menu.
+        DrawInOrder(screen.gameObject, OptionsOrder);
         var options = screen.gameObject.AddComponent<UI_Options>();
         var box = Rect("Box", screen, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1300f));
         Img(box.gameObject, Plate).raycastTarget = true;
@@ -78,12 +80,18 @@ internal static class MenuBuilder
         options.m_btnYHFK = EndPanelBuilder.Button(box, "Feedback", new Vector2(0f, -410f), new Vector2(700f, 120f), Plain, "Feedback", 52);
         options.closeButton = EndPanelBuilder.Button(box, "Close", new Vector2(0f, -560f), new Vector2(460f, 130f), Accent, "Close", 60);
 
-        var feedback = Rect("FeedbackPanel", screen, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 700f));
-        Img(feedback.gameObject, Plate).raycastTarget = true;
-        ShadowedLabel(Rect("Body", feedback, new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(780f, 100f)), "Tell us what you think", 56, Color.white);
-        ShadowedLabel(Rect("Where", feedback, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(780f, 90f)), "on the store page", 48, Color.white);
+        // Over the options box as a modal of its own: a shade over the box's buttons and a plate set apart by its
+        // accent frame, so only its own close is in reach.
+        var feedback = Stretch("FeedbackPanel", screen);
+        Img(feedback.gameObject, Shade).raycastTarget = true;
+        var frame = Rect("Frame", feedback, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(876f, 716f));
+        Img(frame.gameObject, Accent);
+        var plate = Rect("Plate", feedback, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 700f));
+        Img(plate.gameObject, Plate).raycastTarget = true;
+        ShadowedLabel(Rect("Body", plate, new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(780f, 100f)), "Tell us what you think", 56, Color.white);
+        ShadowedLabel(Rect("Where", plate, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(780f, 90f)), "on the store page", 48, Color.white);
         options.m_feedbackPanel = feedback.gameObject;
-        options.m_btnCloseFeedbackPanel = EndPanelBuilder.Button(feedback, "CloseFeedback", new Vector2(0f, -220f), new Vector2(400f, 120f), Accent, "Close", 56);
+        options.m_btnCloseFeedbackPanel = EndPanelBuilder.Button(plate, "CloseFeedback", new Vector2(0f, -220f), new Vector2(400f, 120f), Accent, "Close", 56);
         screen.gameObject.SetActive(false);
         return options;
     }

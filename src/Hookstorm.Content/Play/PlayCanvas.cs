@@ -60,7 +60,9 @@ public static class PlayCanvas
         var menu = Stretch("Menu", root.transform);
         screens.menu = menu.gameObject;
         ProgressionBuilder.Strip(menu.transform);
-        Counter(Rect("Level", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(1000f, 200f)),
+        // Under the corner counters (the wallet's plate ends 500 units below the top): on a 9:16 window the
+        // right-hand column reaches past the centre line, so the title sits below it rather than beside it.
+        Counter(Rect("Level", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 385f), new Vector2(1000f, 130f)),
             "Level {0}", PlayAssets.CurrentLevel, 1, 120, Color.white, TextAnchor.MiddleCenter);
         var play = Button(menu, "TapToPlay", new Vector2(0f, -500f), new Vector2(640f, 170f), new Color(0f, 0f, 0f, 0.35f), "Tap to play", Accent, 84);
         screens.playButton = play;
@@ -124,6 +126,8 @@ public static class PlayCanvas
     private static ExitPanel ExitPanel(GameObject root, PointerControls controls)
     {
         var group = Panel(root.transform, "ExitPanel");
+        // Over every overlay: the boost's in-level button must not take a press while the game is paused.
+        DrawInOrder(group.gameObject, ExitPanelOrder);
         ShadowedLabel(Rect("Title", group.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(1000f, 180f)),
             "Paused", 110, Color.white);
         var exit = root.AddComponent<ExitPanel>();

@@ -7,8 +7,6 @@ public static class SwingPromptBuilder
 {
     public const string Caption = "Hold to swing";
 
-    private static readonly Color Ink = new(1f, 0.78f, 0.2f, 1f);
-
     /// <summary>Adds the prompt under <paramref name="canvas"/>, the play screens' canvas (1080 x 1920 reference).</summary>
     public static UISwingPrompt Build(Transform canvas)
     {
@@ -21,9 +19,12 @@ public static class SwingPromptBuilder
         var text = root.AddComponent<Text>();
         text.text = Caption;
         text.fontSize = 96;
-        text.color = Ink;
+        text.color = UiParts.Accent;
         text.alignment = TextAnchor.MiddleCenter;
         text.raycastTarget = false;
+        // It stands on the bright grass: the shadow the other texts on the world carry keeps it readable.
+        text.shadowColor = UiParts.TextShadow;
+        text.shadowDistance = new Vector2(5f, -5f);
         // The teacher stays active on the canvas; only the caption comes and goes.
         var teacher = canvas.gameObject.AddComponent<UISwingPrompt>();
         teacher.prompt = root;

@@ -30,7 +30,7 @@ public static class ScreensSandbox
         PlayAssets.Int(PlayAssets.CurrentLevelGems).Value = 40;
 
         var menu = Stretch("Menu", canvas.transform);
-        ShadowedLabel(Rect("Level", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(1000f, 200f)), "Level 3", 120, Color.white);
+        ShadowedLabel(Rect("Level", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 385f), new Vector2(1000f, 130f)), "Level 3", 120, Color.white);
         var (_, options, _) = MenuBuilder.Build(menu, canvas.transform);
         var panel = EndPanelBuilder.Build(canvas.transform, null);
         panel.gameWin = DataAssets.Get<BoolData>("SandboxGameWin");

@@ -17,7 +17,7 @@ public static class OfflineGemsPopup
     public const string GemsTaken = "OfflineGemsTaken";
 
     private static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.7f);
-    private static readonly Color Plate = new(0.1f, 0.12f, 0.22f, 0.97f);
+    private static readonly Color Plate = new(0.1f, 0.12f, 0.22f, 1f);
 
     /// <summary>Builds the manager and the popup; returns the popup's full-screen backdrop (its taps are the popup's).</summary>
     public static Button Build()

@@ -7,7 +7,7 @@ using static Hookstorm.Content.UiParts;
 namespace Hookstorm.Content.Upgrades;
 
 /// <summary>
-/// The menu's upgrade panel: a centred row of upgrade cards between the level title and the track ahead, each
+/// The menu's upgrade panel: a centred row of upgrade cards under the level title and the boost's menu button, above the hero, each
 /// with its name, value, next increase and a face at the bottom — the price in gems, a video offer, or "FREE"
 /// — and the first-upgrade introduction pointing at the damage card. It also builds the offline gems popup.
 /// </summary>
@@ -33,7 +33,7 @@ public static class UpgradesPanel
     {
         ArgumentNullException.ThrowIfNull(menu);
         var upgrades = UpgradesCatalog.Params();
-        var holder = Rect("Upgrades", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(1040f, CardSize.Y));
+        var holder = Rect("Upgrades", menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(1040f, CardSize.Y));
         holder.gameObject.SetActive(false);
         // Taps anywhere on the row are the cards', never the menu's "tap to play".
         var area = holder.gameObject.AddComponent<Button>();

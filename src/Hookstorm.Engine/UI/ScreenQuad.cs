@@ -5,7 +5,7 @@ namespace Hookstorm.Engine.UI;
 
 /// <summary>
 /// A UI rectangle as the host draws it: the unrotated rectangle in top-left-origin pixels and its clockwise
-/// rotation about the centre. <see cref="Scale"/> is pixels per local unit (for font sizes).
+/// rotation about the centre. <see cref="Scale"/> is pixels per local unit along the narrower axis (for font sizes).
 /// </summary>
 internal readonly struct ScreenQuad
 {
@@ -37,7 +37,12 @@ internal readonly struct ScreenQuad
         {
             rotation = 0f;
         }
-        float scale = local.width > 0 ? w / local.width : local.height > 0 ? h / local.height : new Vector2(localToWorld.M11, localToWorld.M12).Length();
+        // Text scales with the narrower axis, so a rectangle squashed flat (a button growing in from a zero
+        // height) takes its label with it instead of leaving full-size letters on a line.
+        float scale = local.width > 0 && local.height > 0 ? Math.Min(w / local.width, h / local.height)
+            : local.width > 0 ? w / local.width
+            : local.height > 0 ? h / local.height
+            : new Vector2(localToWorld.M11, localToWorld.M12).Length();
         return new ScreenQuad(new Vector4(c.X - w * 0.5f, screenHeight - c.Y - h * 0.5f, w, h), rotation, scale);
     }
 

@@ -78,7 +78,7 @@ public sealed class Text : Graphic
 
     internal override void Populate(DrawList2D list, in ScreenQuad quad, Color drawColor)
     {
-        if (_text.Length == 0 || drawColor.a <= 0f)
+        if (_text.Length == 0 || drawColor.a <= 0f || quad.Scale <= 0f)
         {
             return;
         }

@@ -121,11 +121,15 @@ public sealed class GalleryScreenTests
         bool enough = short_ >= 0;
         Assert.Equal(enough, tile.button!.interactable);
         Assert.Equal(UIStoreButton.PricePanel, tile.ShownPanel);
+        // The screen's own balance is the wallet's, before and after the purchase.
+        var balance = gallery.screen!.transform.Find("Gems/Count")!.GetComponent<Text>()!;
+        Assert.Equal((item.Price + short_).ToString(System.Globalization.CultureInfo.InvariantCulture), balance.text);
 
         Click(rt, tile);
         rt.Loop.Run(60, Frame);
         Assert.Equal(enough, item.IsUnlocked);
         Assert.Equal(enough ? 0 : item.Price + short_, gems.Value);
+        Assert.Equal(gems.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), balance.text);
         Assert.Same(enough ? item : before, gallery.Loadout.GetSelected(type));
         Assert.Equal(enough ? UIStoreButton.EquippedPanel : UIStoreButton.PricePanel, tile.ShownPanel);
     }

@@ -91,7 +91,7 @@ public sealed class WindowShapeTests
 
     /// <summary>
     /// The titan counter stands right under the gems, and the wallet under it, in the same corner, whatever the
-    /// window's shape.
+    /// window's shape; the menu's level title keeps below the column; where no titan counter shows, the wallet takes its place.
     /// </summary>
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -113,6 +113,59 @@ public sealed class WindowShapeTests
         var walletBox = ScreenBox(wallet.transform.Find("Wallet") ?? wallet.transform);
         Assert.True(walletBox.W <= titans.Y, $"the wallet at {walletBox} overlaps the titan counter at {titans}");
         Assert.InRange(width - walletBox.Z, 1f, margin);
+        // The menu's level title is wide enough to reach under the column on a narrow window: it stays below it.
+        var title = ScreenBox(screens.transform.Find("Menu/Level")!);
+        Assert.True(title.W <= walletBox.Y + 0.5f, $"the menu's title at {title} runs into the wallet at {walletBox}");
+
+        // Without titans (a giant level) the wallet closes up under the gems, as far below them as the counter was.
+        plate.gameObject.SetActive(false);
+        rt.Loop.Tick(Frame);
+        Canvas.ForceUpdateCanvases();
+        var closed = ScreenBox(wallet.transform.Find("Wallet") ?? wallet.transform);
+        Assert.Equal(titans.W, closed.W, 1);
+        Assert.Equal(walletBox.X, closed.X, 1);
+    }
+
+    /// <summary>
+    /// The end panel's winning form stacks its parts without overlap below the corner counters and the wallet,
+    /// which stay up over it: the headline and the level's gems, the unlock progress, the best prize shown over
+    /// the gauge (its key, the key won, the chest's reveal, which share one place), the gauge, the video take,
+    /// the plain take and "No thanks".
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_winning_form_stacks_its_parts_apart_and_under_the_corner_counters(int width, int height)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false, Seed = 5 });
+        var screens = OpenMenu(rt, width, height);
+        var panel = screens.gameOverPanel!.transform;
+        ShowEverything(panel);
+        Canvas.ForceUpdateCanvases();
+        string[][] groups =
+        [
+            ["WinText"], ["WinText/Gems"], ["UnlockableProgress"],
+            ["CoinsMultiplier/Gauge/BestPrizeKey", "CoinsMultiplier/Gauge/BestPrizeChest", "CoinsMultiplier/KeyWon", "CoinsMultiplier/BestPrizeReward"],
+            ["CoinsMultiplier/Gauge"], ["CoinsMultiplier/Collect"], ["CoinsMultiplier/SkipMultiplier"], ["NoThanks"],
+        ];
+        var boxes = groups.Select(g => g.Select(path => (path, box: ScreenBox(panel.Find(path)!))).ToArray()).ToArray();
+        var wallet = Object.FindFirstObjectByType<Hookstorm.Economy.Wallet>()!;
+        var walletBox = ScreenBox(wallet.transform.Find("Wallet") ?? wallet.transform);
+        var headline = boxes[0][0].box;
+        Assert.True(headline.W <= walletBox.Y + 0.5f, $"the headline at {headline} runs into the wallet at {walletBox} in {width}x{height}");
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            for (int j = i + 1; j < boxes.Length; j++)
+            {
+                foreach (var (pa, a) in boxes[i])
+                {
+                    foreach (var (pb, b) in boxes[j])
+                    {
+                        bool apart = a.Z <= b.X + 0.5f || b.Z <= a.X + 0.5f || a.W <= b.Y + 0.5f || b.W <= a.Y + 0.5f;
+                        Assert.True(apart, $"{pa} at {a} overlaps {pb} at {b} in {width}x{height}");
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>

@@ -87,6 +87,36 @@ public sealed class DrawTests
     }
 
     /// <summary>
+    /// A label under a rectangle squashed along one axis (a button growing in from a flat line) shrinks with the
+    /// narrower axis, and draws nothing while that axis is flat.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(1f, 0.5f, 15f)]
+    [InlineData(0.5f, 1f, 15f)]
+    [InlineData(1f, 1f, 30f)]
+    public void A_label_shrinks_with_the_narrower_axis_of_its_squashed_button(float scaleX, float scaleY, float pixelSize)
+    {
+        using var rt = new Runtime();
+        var canvas = UiFixture.Canvas();
+        var button = UiFixture.Image("button", canvas, Vector2.Zero, new Vector2(400, 100));
+        var label = UiFixture.Rect("label", button, Vector2.Zero, new Vector2(400, 100)).gameObject.AddComponent<Text>();
+        label.text = "Try again";
+        label.fontSize = 60;
+        button.transform.localScale = new Vector3(scaleX, scaleY, 1f);
+        rt.Loop.Tick(1f / 60f);
+        var texts = Overlay(rt).Where(c => c.Kind == DrawCommandKind.Text).ToArray();
+        if (pixelSize == 0f)
+        {
+            Assert.Empty(texts);
+        }
+        else
+        {
+            Assert.Equal(pixelSize, Assert.Single(texts).FontSize, 3);
+        }
+    }
+
+    /// <summary>
     /// A shadowed text draws its shadow first, under the text: the same text offset by the shadow distance in
     /// canvas units along the text's own axes (y up, so a negative y is lower), its alpha times the text's drawn
     /// alpha; a text turned a quarter counterclockwise casts its shadow to the right and up on the screen.
