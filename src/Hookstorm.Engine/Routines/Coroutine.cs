@@ -4,9 +4,10 @@ using Hookstorm.Engine.Core;
 namespace Hookstorm.Engine.Routines;
 
 /// <summary>
-/// A running routine, owned by the behaviour that started it. Once finished (run to its end or stopped) the
-/// handle lets go of the routine's enumerators and waits: a behaviour that keeps the handle of its last routine
-/// must not keep alive what that routine's locals referred to, such as objects of a level long gone.
+/// A running routine, owned by the behaviour that started it. Once finished (run to its end, stopped, or ended
+/// with its object) the handle lets go of the routine's enumerators and of what it waited on: a behaviour that
+/// keeps the handle of its last routine must not keep alive what that routine referred to, such as the objects
+/// of a level long gone.
 /// </summary>
 public sealed class Coroutine
 {
