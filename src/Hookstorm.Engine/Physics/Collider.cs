@@ -35,6 +35,9 @@ public abstract class Collider : Behaviour
     internal GameObject? StayCacheRbObject;
     internal byte StayBits;
 
+    /// <summary>The colliders this one was told to pass through (both sides list each other); null when none.</summary>
+    internal List<Collider>? IgnoredPartners;
+
     /// <summary>A trigger reports overlaps and takes no part in contacts or mass.</summary>
     public bool isTrigger
     {

@@ -12,6 +12,7 @@ internal sealed class PhysicsModule : EngineModule
     private readonly ObjectSystem _objects;
     private readonly Action<GameObject> _onLayerChanged;
     private readonly Action<Transform> _onHierarchyChanged;
+    private readonly Action<Component> _onComponentDestroying;
 
     public PhysicsModule()
     {
@@ -19,8 +20,17 @@ internal sealed class PhysicsModule : EngineModule
         _objects = Runtime.Current.Objects;
         _onLayerChanged = go => World.RemoveForbiddenContacts(go);
         _onHierarchyChanged = t => World.OnHierarchyChanged(t);
+        // A destroyed collider leaves no ignored pair behind.
+        _onComponentDestroying = c =>
+        {
+            if (c is Collider { IgnoredPartners: not null } gone)
+            {
+                Settings.Forget(gone);
+            }
+        };
         _objects.LayerChanged += _onLayerChanged;
         _objects.HierarchyChanged += _onHierarchyChanged;
+        _objects.ComponentDestroying += _onComponentDestroying;
     }
 
     public PhysicsSettings Settings { get; } = new();
@@ -34,6 +44,7 @@ internal sealed class PhysicsModule : EngineModule
     {
         _objects.LayerChanged -= _onLayerChanged;
         _objects.HierarchyChanged -= _onHierarchyChanged;
+        _objects.ComponentDestroying -= _onComponentDestroying;
         World.Dispose();
         base.Dispose();
     }

@@ -110,13 +110,12 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
 
     public void SetIgnoreCollision(Collider a, Collider b, bool ignore)
     {
-        long key = PairRecord.KeyOf(a, b);
         if (!ignore)
         {
-            Settings.IgnoredPairs.Remove(key);
+            Settings.Unignore(a, b);
             return;
         }
-        Settings.IgnoredPairs.Add(key);
+        Settings.Ignore(a, b);
         if (a.Shape is { } sa && b.Shape is { } sb)
         {
             RemoveArbiter(sa.ShapeId, sb.ShapeId);

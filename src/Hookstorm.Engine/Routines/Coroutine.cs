@@ -3,7 +3,12 @@ using Hookstorm.Engine.Core;
 
 namespace Hookstorm.Engine.Routines;
 
-/// <summary>A running routine, owned by the behaviour that started it.</summary>
+/// <summary>
+/// A running routine, owned by the behaviour that started it. Once finished (run to its end, stopped, or ended
+/// with its object) the handle lets go of the routine's enumerators and of what it waited on: a behaviour that
+/// keeps the handle of its last routine must not keep alive what that routine referred to, such as the objects
+/// of a level long gone.
+/// </summary>
 public sealed class Coroutine
 {
     internal readonly Stack<IEnumerator> Stack = new(2);
@@ -17,7 +22,8 @@ public sealed class Coroutine
 
     internal Behaviour Owner { get; }
 
-    internal IEnumerator Body { get; }
+    /// <summary>The enumerator the routine was started with; null once finished.</summary>
+    internal IEnumerator? Body { get; private set; }
 
     internal WaitKind Wait { get; set; }
 
@@ -32,7 +38,17 @@ public sealed class Coroutine
 
     internal int LastStepFrame { get; set; } = -1;
 
-    public bool IsFinished { get; internal set; }
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Marks the routine finished and drops what it ran and waited on (<see cref="Waiter"/> stays for the walk to resume).</summary>
+    internal void MarkFinished()
+    {
+        IsFinished = true;
+        Stack.Clear();
+        Body = null;
+        WaitCustom = null;
+        WaitRoutine = null;
+    }
 }
 
 internal enum WaitKind

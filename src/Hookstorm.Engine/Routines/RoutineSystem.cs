@@ -91,7 +91,7 @@ internal sealed class RoutineSystem
         {
             return;
         }
-        r.IsFinished = true;
+        r.MarkFinished();
         r.Owner.Routines?.Remove(r);
         if (_walking == 0)
         {

@@ -24,6 +24,14 @@ public static class MeshSlicer
     /// <summary>Triangles sorted per frame; back to 4,096 with every new runtime.</summary>
     public static int trianglesPerFrame = DefaultTrianglesPerFrame;
 
+    /// <summary>
+    /// Jobs of finished cuts kept for the next ones. A job keeps the room of the biggest mesh it cut (a few hundred
+    /// kilobytes for a titan's part), and play runs up to three cuts at once (a kill cuts a limb's parts one after
+    /// another); a rarer burst of more is served by jobs made for it, which are then left to the collector rather
+    /// than kept for good.
+    /// </summary>
+    internal const int MaxIdleJobs = 3;
+
     // Jobs of finished cuts, whose work room the next cuts take over; cuts running at once each hold their own.
     private static readonly Stack<SliceJob> IdleJobs = new();
 
@@ -35,6 +43,9 @@ public static class MeshSlicer
             IdleJobs.Clear();
         });
     }
+
+    /// <summary>The jobs kept for later cuts.</summary>
+    internal static int IdleJobCount => IdleJobs.Count;
 
     public static bool CanSlice(GameObject? target) =>
         target.IsAlive() && target!.GetComponent<Sliceable>() is not null && target.GetComponent<MeshFilter>()?.sharedMesh is not null;
@@ -107,7 +118,10 @@ public static class MeshSlicer
         finally
         {
             job.Release();
-            IdleJobs.Push(job);
+            if (IdleJobs.Count < MaxIdleJobs)
+            {
+                IdleJobs.Push(job);
+            }
         }
     }
 

@@ -34,6 +34,8 @@ public sealed class UIIncrementalValuesIntroduction : Behaviour
 
     protected override void OnDisable()
     {
+        // The panel rebuilds its buttons; a hidden introduction must not keep the one it pointed at.
+        _button = null;
         if (introductionShowing is not null)
         {
             introductionShowing.Value = false;

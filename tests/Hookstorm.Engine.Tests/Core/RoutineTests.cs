@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Hookstorm.Engine.Tests.Core;
 
@@ -241,5 +242,63 @@ public sealed class RoutineTests : IDisposable
 
         Assert.True(walker.steps > 50);
         Assert.Equal(0, allocated);
+    }
+
+    public enum RoutineEnd
+    {
+        RanOut,
+        Stopped,
+        ObjectSwitchedOff,
+        Threw,
+    }
+
+    [Theory]
+    [InlineData(RoutineEnd.RanOut)]
+    [InlineData(RoutineEnd.Stopped)]
+    [InlineData(RoutineEnd.ObjectSwitchedOff)]
+    [InlineData(RoutineEnd.Threw)]
+    public void The_handle_of_a_finished_routine_keeps_nothing_the_routine_referred_to(RoutineEnd end)
+    {
+        var host = NewHost();
+        var (handle, held) = StartHolding(host, end == RoutineEnd.Threw);
+        switch (end)
+        {
+            case RoutineEnd.Stopped:
+                host.StopCoroutine(handle);
+                break;
+            case RoutineEnd.ObjectSwitchedOff:
+                host.gameObject.SetActive(false);
+                break;
+        }
+        _rt.Loop.Run(3);
+
+        Assert.True(handle.IsFinished);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(held.TryGetTarget(out _), "the finished routine still holds what it referred to");
+        GC.KeepAlive(handle);
+    }
+
+    /// <summary>Starts a routine that refers to an object (as a key flight refers to the key of its level) and waits one frame.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (Coroutine Handle, WeakReference<object> Held) StartHolding(Host host, bool throws)
+    {
+        var level = new object();
+        IEnumerator Body(object seen)
+        {
+            yield return null;
+            yield return Nested(seen);
+        }
+        IEnumerator Nested(object seen)
+        {
+            yield return null;
+            if (throws)
+            {
+                throw new InvalidOperationException("routine failed");
+            }
+            GC.KeepAlive(seen);
+        }
+        return (host.StartCoroutine(Body(level))!, new WeakReference<object>(level));
     }
 }

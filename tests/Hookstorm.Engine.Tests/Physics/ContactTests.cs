@@ -119,6 +119,50 @@ public sealed class ContactTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_collider_takes_its_ignored_pairs_with_it(bool collidersAlone)
+    {
+        using var rt = NewRuntime();
+        var hero = Sphere(Vector3.Zero, name: "Hero").GetComponent<Collider>()!;
+        var kept = StaticBox(new Vector3(5, 0, 0), Vector3.One, name: "Kept");
+        Hookstorm.Engine.Physics.Physics.IgnoreCollision(hero, kept);
+        for (int i = 0; i < 20; i++)
+        {
+            var titan = new GameObject("Titan" + i);
+            titan.transform.position = new Vector3(0, 0, 10 + i);
+            Collider[] parts = [titan.AddComponent<BoxCollider>(), new GameObject("Arm", titan.transform).AddComponent<SphereCollider>()];
+            foreach (var part in parts)
+            {
+                Hookstorm.Engine.Physics.Physics.IgnoreCollision(part, hero);
+            }
+            Steps(rt, 1);
+            if (collidersAlone)
+            {
+                foreach (var part in parts)
+                {
+                    Object.Destroy(part);
+                }
+            }
+            else
+            {
+                Object.Destroy(titan);
+            }
+            Steps(rt, 1);
+            // Told too late: a collider already gone records nothing.
+            Hookstorm.Engine.Physics.Physics.IgnoreCollision(parts[0], hero);
+        }
+        // Switching a collider off is not destroying it: its pair stays.
+        kept.enabled = false;
+        Steps(rt, 1);
+        kept.enabled = true;
+
+        Assert.Single(Hookstorm.Engine.Physics.Physics.Module.Settings.IgnoredPairs);
+        Assert.True(Hookstorm.Engine.Physics.Physics.GetIgnoreCollision(hero, kept));
+        Assert.Equal([kept], hero.IgnoredPartners!);
+    }
+
+    [Theory]
     [InlineData(PhysicMaterialCombine.Maximum, true)]
     [InlineData(PhysicMaterialCombine.Minimum, false)]
     public void Bounciness_combines_by_the_material_mode(PhysicMaterialCombine combine, bool bounces)

@@ -265,6 +265,30 @@ public sealed class MeshSlicerTests
     private static int FindObjectsCount() => Object.FindObjectsByType<Transform>(true).Length;
 
     [Fact]
+    public void A_burst_of_cuts_at_once_leaves_no_more_idle_jobs_than_the_pool_keeps()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var host = new GameObject("Host").AddComponent<RoutineHost>();
+        for (int round = 0; round < 3; round++)
+        {
+            int done = 0;
+            int burst = MeshSlicer.MaxIdleJobs + 3;
+            for (int i = 0; i < burst; i++)
+            {
+                var target = SliceableObject(MeshBuilder.Sphere(1f, Color.white, 16, 12));
+                host.StartCoroutine(MeshSlicer.Slice(target, new Plane(Vector3.UnitY, Vector3.Zero), null, pieces =>
+                {
+                    Assert.All(pieces, Assert.NotNull);
+                    done++;
+                }));
+            }
+            rt.Loop.Run(6);
+            Assert.Equal(burst, done);
+            Assert.Equal(MeshSlicer.MaxIdleJobs, MeshSlicer.IdleJobCount);
+        }
+    }
+
+    [Fact]
     public void The_work_is_spread_over_frames_by_the_triangle_budget()
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
