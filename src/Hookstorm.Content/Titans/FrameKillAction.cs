@@ -6,12 +6,18 @@ namespace Hookstorm.Content.Titans;
 
 /// <summary>
 /// Fills the close kill view's framing group with the run's target (the flying character) and every titan's
-/// nape focus under the run's root, or, with <see cref="FrameKillActionParameters.Clear"/>, empties it again.
+/// nape focus under the run's root, or, with <see cref="FrameKillActionParameters.Clear"/>, empties it again
+/// (at once, or after <see cref="FrameKillActionParameters.ClearAfter"/> without holding the chain up).
 /// Only the hero's run frames; a teammate's replay of the chain leaves the camera alone.
 /// </summary>
 public sealed class FrameKillAction : ActionComponent
 {
     public FrameKillActionParameters parameters = new();
+
+    // Counts the framings, so that a clear put off past the next kill's framing leaves that one in place.
+    private static int s_framings;
+
+    static FrameKillAction() => Runtime.RegisterStaticReset(() => s_framings = 0);
 
     public override IAction[]? NestedActions => null;
 
@@ -26,15 +32,33 @@ public sealed class FrameKillAction : ActionComponent
         {
             yield break;
         }
-        group.Clear();
         if (p.Clear)
         {
+            if (p.ClearAfter > 0f && gameObject.activeInHierarchy)
+            {
+                StartCoroutine(ClearLater(group, s_framings, p.ClearAfter));
+            }
+            else
+            {
+                group.Clear();
+            }
             yield break;
         }
+        s_framings++;
+        group.Clear();
         group.AddMember(target!.transform, 1f, p.CharacterRadius);
         if (root.IsAlive())
         {
             AddFoci(group, root!.transform, p.FocusRadius);
+        }
+    }
+
+    private static IEnumerator ClearLater(TargetGroup group, int framing, float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        if (framing == s_framings && group.IsAlive())
+        {
+            group.Clear();
         }
     }
 

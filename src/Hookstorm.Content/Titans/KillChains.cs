@@ -10,7 +10,8 @@ namespace Hookstorm.Content.Titans;
 /// flying character as target: it keeps the character's velocity, slows time, frames character and titans in
 /// the close view (2), flies the character along the chain's own spline around the necks, cuts (each cut
 /// pays its gems, shakes the camera and counts the combo), throws the gems' show, lets the bodies fall in
-/// slow motion, brings time back to 1 and the run view back, and gives the character its velocity again.
+/// slow motion, brings time back to 1, turns back to the run view and, as its last step, gives the character its
+/// velocity again: the run goes on from there while the camera is still on its way back.
 /// </summary>
 public static class KillChains
 {
@@ -93,10 +94,12 @@ public static class KillChains
         }
         steps.Add(Delay(t, 0.3f));
         steps.Add(TimeScale(t, "SpeedUp", 0.5f, slow, 1f));
-        steps.Add(Velocity(t, "GiveVelocityBack", store: false));
+        // The camera's way back, and the close view's framing kept until it is out of sight, go on beside the run.
         steps.Add(Step<ReturnToPreviousCameraAction>(t, "BackToRun", a => a.parameters = new ReturnToPreviousCameraActionParameters { Time = 0.6f, WaitFinish = false }));
-        steps.Add(Delay(t, 0.6f, realTime: true));
-        steps.Add(Step<FrameKillAction>(t, "Unframe", a => a.parameters = new FrameKillActionParameters { Clear = true }));
+        steps.Add(Step<FrameKillAction>(t, "Unframe", a => a.parameters = new FrameKillActionParameters { Clear = true, ClearAfter = 0.6f }));
+        // Last, so that the run takes the velocity over at once: a character given it while the chain still held
+        // it would fly on unsteered and bounce off the titans and walls ahead, which its kill state does not answer.
+        steps.Add(Velocity(t, "GiveVelocityBack", store: false));
         chain.NestedActionComponents = [.. steps];
         return chain;
     }

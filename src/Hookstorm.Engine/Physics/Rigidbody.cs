@@ -135,6 +135,12 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// The velocity the body entered the last physics step with (its forces and gravity added), before that step's
+    /// contacts bounced or braked it: what it arrived with at the contacts and triggers reported after the step.
+    /// </summary>
+    public Vector3 stepStartVelocity => StepStartVelocity;
+
     public Vector3 velocity
     {
         get => Body is not null && !_isKinematic ? Body.J.Velocity : _velocity;

@@ -14,7 +14,8 @@ namespace Hookstorm.Levels;
 /// <summary>
 /// Owns the life of a level: the persisted level index and its definition (fixed levels first, then a loop of
 /// random ones), the world layout of boss and giant levels, the build from segments when the index changes
-/// or a retry is asked for, despawning behind the player, key placement, progress and the win by position.
+/// or a retry is asked for, despawning behind the player, key placement, progress, the win by position and the loss
+/// by a fall below the world.
 /// </summary>
 public sealed partial class LevelManager : SceneSingleton<LevelManager>
 {
@@ -517,7 +518,7 @@ public sealed partial class LevelManager : SceneSingleton<LevelManager>
                 Destroy(oldest.gameObject);
             }
         }
-        if (gameWin)
+        if (gameWin || LoseOnFall(current))
         {
             return;
         }

@@ -36,7 +36,7 @@ public partial class PlayerControllerMain
         bool isKill = other.gameObject.name == EnemyController.KillName;
         if (isKill || (powerUpActive?.Value ?? false))
         {
-            enemy.PlayKillSection(this);
+            StartKill(enemy);
             ReleaseKillMarker(isKill ? other.transform : enemy.transform.FindDeepChild(EnemyController.KillName));
         }
         else if (other.gameObject.layer == Layers.Enemy)
@@ -61,9 +61,24 @@ public partial class PlayerControllerMain
             return false;
         }
         enemy.IgnoreCollision(capsuleCollider);
-        enemy.PlayKillSection(this);
+        StartKill(enemy);
         ReleaseKillMarker(other.transform);
         return true;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="enemy"/>'s kill section with the velocity the hero flew in with. A touch is reported
+    /// after the physics step, and in that step the titan's body around the spot may already have thrown the hero
+    /// back (titans are bouncy: at swing speed a third of it, against the run). The kill lets the hero through the
+    /// group, so that throw is undone: the section keeps the run's velocity and gives it back when it ends.
+    /// </summary>
+    private void StartKill(EnemyController enemy)
+    {
+        if (!enemy.used && rigidbody is not null && !rigidbody.isKinematic)
+        {
+            rigidbody.velocity = rigidbody.stepStartVelocity;
+        }
+        enemy.PlayKillSection(this);
     }
 
     /// <summary>The marker's glow stays behind on its parent and bursts; the marker itself goes.</summary>

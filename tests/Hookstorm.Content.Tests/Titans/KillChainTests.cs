@@ -119,11 +119,13 @@ public sealed class KillChainTests
         Assert.True(closeView);
         Assert.Equal(CameraController.RunView, cameras._currentCamera);
         Assert.Equal(1 + parts.Titans.Count, framed);
-        Assert.Empty(framing.members);
         Assert.Equal(cuts, combos);
         Assert.InRange(hero.GetComponent<Rigidbody>()!.velocity.Z, HeroVelocity.Z - 0.5f, HeroVelocity.Z + 0.5f);
 
+        // The run goes on while the camera swings back; the framing goes once the close view is out of sight.
+        Assert.NotEmpty(framing.members);
         rt.Loop.Run(180);
+        Assert.Empty(framing.members);
         for (int i = 0; i < parts.Titans.Count; i++)
         {
             var titan = parts.Titans[i];

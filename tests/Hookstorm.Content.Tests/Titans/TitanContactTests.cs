@@ -71,4 +71,68 @@ public sealed class TitanContactTests
         Assert.Equal(!nape, knocked);
         Assert.Equal(nape, titan.Enemy.killed || hero.isKilling);
     }
+
+    public static TheoryData<KillChainVariant, TitanKind, float> SwingArrivals()
+    {
+        var rows = new TheoryData<KillChainVariant, TitanKind, float>();
+        foreach (var (variant, kind) in new[] { (KillChainVariant.Orbit, TitanKind.Grunt), (KillChainVariant.Dive, TitanKind.Bruiser) })
+        {
+            // Where the physics steps fall against the titan's back: some meet it in the step that reaches the nape.
+            foreach (float phase in new[] { 0f, 0.4f, 0.8f, 1.2f, 1.6f })
+            {
+                rows.Add(variant, kind, phase);
+            }
+        }
+        return rows;
+    }
+
+    private static (PlayerControllerMain hero, GameObject group) SwingIntoNape(KillChainVariant variant, TitanKind kind, float phase, float speed)
+    {
+        var floor = new GameObject("Floor") { layer = Layers.Ground };
+        floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 1000f);
+        floor.transform.position = new Vector3(0f, -0.5f, 400f);
+        var group = Object.Instantiate(TitanCatalog.GroupTemplate(variant, kind), new Vector3(0f, 0f, 40f), Quaternion.Identity);
+        var spot = TitanGroupParts.Of(group).Titans[0].KillSpot.transform.position;
+        var hero = Hero(spot + new Vector3(0f, -0.9f, -6f * speed / 25f - phase), new Vector3(0f, 1.5f, speed));
+        return (hero, group);
+    }
+
+    /// <summary>
+    /// At swing speed the hero can reach the nape in the same physics step as the bouncy back around it, which throws
+    /// it back at a third of its speed before the touch is reported. The kill section still gives the run back
+    /// forward, at the speed the hero flew in with, and with it the run's control at once: never is the hero
+    /// carried along at speed in its kill state, which answers nothing it meets. The hero runs on past the cut
+    /// titan along the track.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SwingArrivals))]
+    public void A_kill_reached_at_swing_speed_ends_with_the_hero_running_on_forward(KillChainVariant variant, TitanKind kind, float phase)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        const float speed = 115f;
+        var (hero, group) = SwingIntoNape(variant, kind, phase, speed);
+        var rb = hero.GetComponent<Rigidbody>()!;
+
+        bool killing = false;
+        int coasting = 0;
+        for (int frames = 0; frames < 60 * 10 && !(killing && !hero.isKilling); frames++)
+        {
+            rt.Loop.Tick(Dt);
+            killing |= hero.isKilling;
+            if (hero.isKilling && MathF.Abs(rb.velocity.Z) > 20f)
+            {
+                coasting++;
+            }
+        }
+        Assert.True(killing, "the kill section never started");
+        Assert.False(hero.isKilling, "the kill section never ended");
+        Assert.Equal(0, coasting);
+        Assert.True(rb.velocity.Z > 0.8f * speed, $"the kill section gave back {rb.velocity}");
+
+        rt.Loop.Run(60, Dt);
+        var at = hero.transform.position;
+        Assert.True(rb.velocity.Z > 0f, $"running {rb.velocity}");
+        Assert.True(at.Z > group.transform.position.Z + 30f, $"the hero stayed at {at}, the titan stands at z {group.transform.position.Z}");
+        Assert.True(at.Y > -1f, $"the hero fell to {at}");
+    }
 }

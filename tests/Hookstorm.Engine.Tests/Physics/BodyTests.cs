@@ -5,6 +5,23 @@ namespace Hookstorm.Engine.Tests.Physics;
 
 public sealed class BodyTests
 {
+    /// <summary>Notes, at its first contact, the body's velocity and the one it entered that step with.</summary>
+    private sealed class ArrivalRecorder : Behaviour
+    {
+        public Vector3? After;
+        public Vector3 Before;
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (After is null)
+            {
+                var rb = GetComponent<Rigidbody>()!;
+                After = rb.velocity;
+                Before = rb.stepStartVelocity;
+            }
+        }
+    }
+
     private sealed class Pusher : Behaviour
     {
         public ForceMode Mode;
@@ -259,5 +276,20 @@ public sealed class BodyTests
         Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0, -10000f, 0), 50f));
         Steps(rt, 100);
         Assert.InRange(ball.transform.position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
+    public void In_the_callbacks_of_a_bounce_the_body_still_tells_the_velocity_it_arrived_with()
+    {
+        using var rt = NewRuntime();
+        Floor(new PhysicMaterial { bounciness = 0.8f, bounceCombine = PhysicMaterialCombine.Maximum });
+        var ball = Sphere(new Vector3(0f, 3f, 0f));
+        ball.velocity = new Vector3(0f, -10f, 0f);
+        var arrival = ball.gameObject.AddComponent<ArrivalRecorder>();
+        Steps(rt, 30);
+        Assert.NotNull(arrival.After);
+        Assert.True(arrival.After!.Value.Y > 5f, $"not thrown back: {arrival.After}");
+        // 10 m/s down and 2.5 m of fall: about 12.2 m/s at the floor, a step's gravity more at the step that met it.
+        Assert.InRange(arrival.Before.Y, -13f, -12f);
     }
 }
