@@ -34,13 +34,33 @@ internal sealed partial class PhysicsWorld
         return rec;
     }
 
+    /// <summary>Bits 4 to 7 of a contact's usage mask: the slots the last solve used.</summary>
+    private const uint SolvedShift = 4;
+
+    /// <summary>
+    /// The contact slots a step reports: those still touching after it, else those its solve used. A fast body can
+    /// meet a bouncy one and be thrown clear within a single step: its slots are no longer valid, but the solve
+    /// pushed on them, and the game has to hear of that touch (with an exit at the next step). A pair asleep on
+    /// both sides was not solved in this step, so what its mask says of a solve is an old step's.
+    /// </summary>
+    private static uint TouchedSlots(in ContactData cd)
+    {
+        uint valid = cd.UsageMask & ContactData.MaskContactAll;
+        if (valid != 0 || (!cd.Body1.Data.IsActive && !cd.Body2.Data.IsActive))
+        {
+            return valid;
+        }
+        return (cd.UsageMask >> (int)SolvedShift) & ContactData.MaskContactAll;
+    }
+
     private void CollectContacts()
     {
         var contacts = _world.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0)
+            uint slots = TouchedSlots(cd);
+            if (slots == 0)
             {
                 continue;
             }
@@ -63,12 +83,12 @@ internal sealed partial class PhysicsWorld
             {
                 continue;
             }
-            FillCollision(rec, ref cd, ref b1, ref b2, c1);
+            FillCollision(rec, ref cd, slots, ref b1, ref b2, c1);
             _events.Add(new PhysicsEvent(kind, rec));
         }
     }
 
-    private void FillCollision(PairRecord rec, ref ContactData cd, ref RigidBodyData b1, ref RigidBodyData b2, Collider key1Collider)
+    private void FillCollision(PairRecord rec, ref ContactData cd, uint slots, ref RigidBodyData b1, ref RigidBodyData b2, Collider key1Collider)
     {
         // Jitter's normal points from body 1 to body 2; each side gets the normal pointing toward itself.
         bool aIsBody1 = rec.A == key1Collider;
@@ -80,7 +100,7 @@ internal sealed partial class PhysicsWorld
         Vector3 n1to2 = Vector3.UnitY;
         for (int k = 0; k < 4; k++)
         {
-            if ((cd.UsageMask & (1u << k)) == 0)
+            if ((slots & (1u << k)) == 0)
             {
                 continue;
             }

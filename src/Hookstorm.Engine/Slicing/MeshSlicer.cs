@@ -135,6 +135,28 @@ public static class MeshSlicer
         return new SliceJob(mesh, localPlane, options);
     }
 
+    /// <summary>
+    /// A piece is part of what it was cut from: it passes through every collider the original was told to pass
+    /// through (a copy made by instantiating takes over no such pair by itself).
+    /// </summary>
+    private static void PassWhereTheOriginalPassed(GameObject original, GameObject piece)
+    {
+        foreach (var from in original.GetComponents<Collider>())
+        {
+            if (from.IgnoredPartners is not { Count: > 0 } partners)
+            {
+                continue;
+            }
+            foreach (var to in piece.GetComponents<Collider>())
+            {
+                for (int i = 0; i < partners.Count; i++)
+                {
+                    Hookstorm.Engine.Physics.Physics.IgnoreCollision(to, partners[i]);
+                }
+            }
+        }
+    }
+
     private static GameObject MakePiece(GameObject original, Mesh mesh, Mesh hull, string suffix, SliceOptions options)
     {
         // The copy wakes with the original's collider and body; held back, its body is built once, from
@@ -147,6 +169,7 @@ public static class MeshSlicer
         var collider = piece.GetComponent<MeshCollider>() ?? piece.AddComponent<MeshCollider>();
         collider.sharedMesh = hull;
         collider.convex = true;
+        PassWhereTheOriginalPassed(original, piece);
         if (options.useGravity)
         {
             var body = piece.GetComponent<Rigidbody>() ?? piece.AddComponent<Rigidbody>();

@@ -13,6 +13,8 @@ namespace Hookstorm.Enemies;
 /// (<see cref="PlayKillSection"/>): every titan of the group counts as killed at once and a copy of
 /// <see cref="killAction"/> plays for the hero, then one for each standing teammate, a quarter second apart.
 /// The runs live on the shared routine holder, so the chain that cuts the titans apart goes on when the group goes.
+/// The pieces cut from its titans (the severed limbs and what stays on the rig) belong to the group: they let
+/// through every character the group lets through, before the cut or after it.
 /// </summary>
 public sealed class EnemyController : Behaviour
 {
@@ -41,12 +43,37 @@ public sealed class EnemyController : Behaviour
 
     private static readonly object[] NoData = [];
 
+    // The characters' colliders the group was told to let through, for the pieces its cuts make later.
+    private readonly List<Collider> _passing = new(4);
+    private CuttableCharacter[] _titanRigs = [];
+    private EventHandler<CharacterSlicedEventArgs>? _onSliced;
+
     protected override void Awake()
     {
         if (obstacleColliders.Length == 0)
         {
             obstacleColliders = gameObject.GetComponentsInChildren<Collider>(true);
         }
+        _onSliced = OnTitanSliced;
+        _titanRigs = gameObject.GetComponentsInChildren<CuttableCharacter>(true);
+        foreach (var rig in _titanRigs)
+        {
+            rig.Sliced += _onSliced;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var rig in _titanRigs)
+        {
+            if (rig.IsAlive())
+            {
+                rig.Sliced -= _onSliced;
+            }
+        }
+        _titanRigs = [];
+        _passing.Clear();
+        base.OnDestroy();
     }
 
     protected override void Start() => StartupAction?.Trigger(gameObject, gameObject, gameObject, NoData);
@@ -54,6 +81,11 @@ public sealed class EnemyController : Behaviour
     /// <summary>The group's bodies stop colliding with <paramref name="other"/>; a first touch also removes the "Kill" spot when so set.</summary>
     public void IgnoreCollision(Collider? other)
     {
+        if (other.IsAlive() && !_passing.Contains(other!))
+        {
+            _passing.RemoveAll(static c => !c.IsAlive());
+            _passing.Add(other!);
+        }
         for (int i = obstacleColliders.Length - 1; i >= 0; i--)
         {
             var c = obstacleColliders[i];
@@ -68,6 +100,48 @@ public sealed class EnemyController : Behaviour
             if (kill is not null)
             {
                 Destroy(kill.gameObject);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A titan of the group lost a limb: the limb and the pieces left on the rig join the group's bodies, and let
+    /// through whoever the group already lets through (a teammate's run into the corpse must not knock it out).
+    /// </summary>
+    private void OnTitanSliced(object? sender, CharacterSlicedEventArgs e)
+    {
+        var bodies = new List<Collider>(obstacleColliders.Length + 8);
+        foreach (var c in obstacleColliders)
+        {
+            if (c.IsAlive())
+            {
+                bodies.Add(c);
+            }
+        }
+        int known = bodies.Count;
+        foreach (var piece in e.pieces)
+        {
+            if (!piece.IsAlive())
+            {
+                continue;
+            }
+            foreach (var c in piece.GetComponentsInChildren<Collider>(true))
+            {
+                if (!c.isTrigger && !bodies.Contains(c))
+                {
+                    bodies.Add(c);
+                }
+            }
+        }
+        obstacleColliders = [.. bodies];
+        for (int i = known; i < bodies.Count; i++)
+        {
+            foreach (var passer in _passing)
+            {
+                if (passer.IsAlive())
+                {
+                    Physics.IgnoreCollision(bodies[i], passer);
+                }
             }
         }
     }

@@ -28,16 +28,23 @@ public sealed partial class IAPlayerController
         {
             return;
         }
-        enemy.IgnoreCollision(capsuleCollider);
         if (other.gameObject.name == EnemyController.KillName)
         {
+            enemy.IgnoreCollision(capsuleCollider);
             KillFor(enemy, other.transform);
         }
         else if (other.gameObject.layer == Layers.Enemy)
         {
-            SetKnocked(true);
+            // Knocked out once the step's other contacts are in: a kill spot reached in the same step wins.
+            TouchTitanBody(enemy);
+        }
+        else
+        {
+            enemy.IgnoreCollision(capsuleCollider);
         }
     }
+
+    protected override bool KnockedByTitanBodies => !IgnoresContacts && !KillTouchedThisStep;
 
     /// <summary>A speed ring tops the forward speed up; a "Kill" spot authored as a trigger starts the kill section for the hero.</summary>
     protected override void OnTriggerEnter(Collider other)
@@ -76,6 +83,7 @@ public sealed partial class IAPlayerController
 
     private void KillFor(EnemyController enemy, Transform marker)
     {
+        NoteKillTouch();
         if (mainPlayerController.IsAlive())
         {
             enemy.PlayKillSection(mainPlayerController!);

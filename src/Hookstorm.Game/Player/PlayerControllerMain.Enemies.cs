@@ -1,3 +1,4 @@
+using System.Collections;
 using Hookstorm.Enemies;
 using Hookstorm.Toolkit;
 
@@ -6,7 +7,8 @@ namespace Hookstorm.Player;
 /// <summary>
 /// What the hero does with titans: a titan's "Kill" spot (or any part of it while the
 /// power-up runs) starts the titan's kill section, its body knocks the hero back, and either way the group lets
-/// the hero through afterwards. The boost power-up's looks live here too.
+/// the hero through afterwards. A body's knock waits for the rest of its physics step's contacts, so that a kill
+/// spot reached in the same step wins. The boost power-up's looks live here too.
 /// </summary>
 public partial class PlayerControllerMain
 {
@@ -18,6 +20,15 @@ public partial class PlayerControllerMain
     public GameObject? powerUpFx;
     [RuntimeOnly] public GameObject? gemMagnetInstance;
     [RuntimeOnly] public GameObject? powerUpFxInstance;
+
+    private static readonly WaitForFixedUpdate AfterContacts = new();
+
+    // The groups whose bodies were touched in the current physics step, answered once its last contact is told.
+    private readonly List<EnemyController> _bodyTouches = new(2);
+    private Coroutine? _bodyTouchAnswer;
+
+    // When this character last touched a kill spot (fixed time): a body touched in the same step does not knock it.
+    private double _killTouchedAt = double.NaN;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -32,14 +43,76 @@ public partial class PlayerControllerMain
         {
             return;
         }
-        enemy.IgnoreCollision(capsuleCollider);
         bool isKill = other.gameObject.name == EnemyController.KillName;
         if (isKill || (powerUpActive?.Value ?? false))
         {
+            enemy.IgnoreCollision(capsuleCollider);
             StartKill(enemy);
             ReleaseKillMarker(isKill ? other.transform : enemy.transform.FindDeepChild(EnemyController.KillName));
         }
         else if (other.gameObject.layer == Layers.Enemy)
+        {
+            TouchTitanBody(enemy);
+        }
+        else
+        {
+            enemy.IgnoreCollision(capsuleCollider);
+        }
+    }
+
+    /// <summary>
+    /// A titan's body was touched: the group lets this character through and knocks it back, once every contact of
+    /// the physics step has been told. A fast character can reach a titan's back and its "Kill" spot in one step,
+    /// and the two touches come in no set order; letting it through at once would drop the spot's touch, and a
+    /// knock would make it ignore the spot. So the spot's kill, told later in the same step, wins over the knock.
+    /// </summary>
+    protected void TouchTitanBody(EnemyController enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        if (_bodyTouchAnswer is null || _bodyTouchAnswer.IsFinished)
+        {
+            _bodyTouches.Clear();
+            _bodyTouchAnswer = gameObject.activeInHierarchy ? StartCoroutine(AnswerBodyTouches()) : null;
+        }
+        if (!_bodyTouches.Contains(enemy))
+        {
+            _bodyTouches.Add(enemy);
+        }
+        if (_bodyTouchAnswer is null)
+        {
+            AnswerBodyTouchesNow();
+        }
+    }
+
+    /// <summary>Whether a titan's body touched in this step still knocks: not once a kill or another knock took over.</summary>
+    protected virtual bool KnockedByTitanBodies => !isKnocked && !isKilling && !KillTouchedThisStep;
+
+    /// <summary>True when this character touched a kill spot in the current physics step.</summary>
+    protected bool KillTouchedThisStep => _killTouchedAt == Time.timeAsDouble;
+
+    /// <summary>Notes a kill spot's touch, which wins over the bodies touched in the same step.</summary>
+    protected void NoteKillTouch() => _killTouchedAt = Time.timeAsDouble;
+
+    private IEnumerator AnswerBodyTouches()
+    {
+        yield return AfterContacts;
+        AnswerBodyTouchesNow();
+    }
+
+    private void AnswerBodyTouchesNow()
+    {
+        bool touched = false;
+        for (int i = 0; i < _bodyTouches.Count; i++)
+        {
+            var enemy = _bodyTouches[i];
+            if (enemy.IsAlive())
+            {
+                enemy.IgnoreCollision(capsuleCollider);
+                touched = true;
+            }
+        }
+        _bodyTouches.Clear();
+        if (touched && KnockedByTitanBodies)
         {
             SetKnocked(true);
         }
@@ -74,6 +147,7 @@ public partial class PlayerControllerMain
     /// </summary>
     private void StartKill(EnemyController enemy)
     {
+        NoteKillTouch();
         if (!enemy.used && rigidbody is not null && !rigidbody.isKinematic)
         {
             rigidbody.velocity = rigidbody.stepStartVelocity;

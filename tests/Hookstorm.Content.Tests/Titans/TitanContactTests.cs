@@ -135,4 +135,84 @@ public sealed class TitanContactTests
         Assert.True(at.Z > group.transform.position.Z + 30f, $"the hero stayed at {at}, the titan stands at z {group.transform.position.Z}");
         Assert.True(at.Y > -1f, $"the hero fell to {at}");
     }
+
+    public static TheoryData<float> Phases() => [0f, 0.4f, 0.8f, 1.2f, 1.6f, 2f];
+
+    /// <summary>
+    /// At swing speed into a titan's back, below the nape: the bouncy back may throw the hero clear within the very
+    /// physics step that meets it. The touch still knocks the hero back (thrown up and back off its run, not flying
+    /// back at a third of its speed), and the group lets it through afterwards.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Phases))]
+    public void A_swing_into_a_titan_body_at_speed_knocks_the_hero_back(float phase)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        const float speed = 115f;
+        var group = Object.Instantiate(TitanCatalog.GroupTemplate(KillChainVariant.Orbit, TitanKind.Grunt), new Vector3(0f, 0f, 40f), Quaternion.Identity);
+        var parts = TitanGroupParts.Of(group);
+        var titan = parts.Titans[0];
+        var aim = titan.Cuttable.FindBone("Spine")!.position + new Vector3(0f, 1f, 0f);
+        var hero = Hero(aim + new Vector3(0f, -0.9f, -6f * speed / 25f - phase), new Vector3(0f, 1.5f, speed));
+        var rb = hero.GetComponent<Rigidbody>()!;
+
+        int frames = 0;
+        while (!hero.isKnocked && frames++ < 60)
+        {
+            rt.Loop.Tick(Dt);
+            Assert.True(rb.velocity.Z > 0f || hero.isKnocked, $"thrown back unknocked at {rb.velocity} on frame {frames}");
+        }
+
+        Assert.True(hero.isKnocked, "the body never knocked the hero");
+        // The knock's throw comes with the next physics step.
+        rt.Loop.Tick(Dt);
+        Assert.False(parts.Controller.used);
+        Assert.InRange(rb.velocity.Z, -5.5f, -4.5f);
+        Assert.True(rb.velocity.Y > 5f, $"the knock throws the hero up: {rb.velocity}");
+        Assert.All(titan.Colliders, c => Assert.True(Physics.GetIgnoreCollision(c, hero.capsuleCollider!), c.name));
+    }
+
+    /// <summary>
+    /// A titan cut apart lets the hero that killed it through its pieces: the limbs it lost and what stays on its
+    /// rig. The hero runs on through the falling corpse unknocked, and a character the group lets through only
+    /// after the cuts passes the pieces too.
+    /// </summary>
+    [Theory]
+    [InlineData(KillChainVariant.Dive, TitanKind.Bruiser)]
+    [InlineData(KillChainVariant.Spiral, TitanKind.Beanpole)]
+    [InlineData(KillChainVariant.Orbit, TitanKind.Grunt)]
+    public void A_cut_titans_pieces_do_not_knock_the_hero(KillChainVariant variant, TitanKind kind)
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var (hero, group) = SwingIntoNape(variant, kind, 0f, 60f);
+        var parts = TitanGroupParts.Of(group);
+        var pieces = new List<GameObject>();
+        foreach (var titan in parts.Titans)
+        {
+            titan.Cuttable.Sliced += (_, e) => pieces.AddRange(e.pieces);
+        }
+
+        bool killing = false, knocked = false;
+        for (int frames = 0; frames < 60 * 12 && !(killing && !hero.isKilling); frames++)
+        {
+            rt.Loop.Tick(Dt);
+            killing |= hero.isKilling;
+            knocked |= hero.isKnocked;
+        }
+        Assert.True(killing && !hero.isKilling, "the kill section did not run to its end");
+        var late = new GameObject("Late").AddComponent<SphereCollider>();
+        parts.Controller.IgnoreCollision(late);
+        for (int frames = 0; frames < 90; frames++)
+        {
+            rt.Loop.Tick(Dt);
+            knocked |= hero.isKnocked;
+        }
+
+        Assert.False(knocked, "the hero was knocked on its way through the corpse");
+        var cut = pieces.Where(p => p.IsAlive()).SelectMany(p => p.GetComponentsInChildren<Collider>(true)).Where(c => !c.isTrigger).Distinct().ToList();
+        Assert.Contains(cut, c => c.gameObject.name.EndsWith("_Negative", StringComparison.Ordinal));
+        Assert.Contains(cut, c => c.gameObject.name.EndsWith("_Positive", StringComparison.Ordinal));
+        Assert.All(cut, c => Assert.True(Physics.GetIgnoreCollision(c, hero.capsuleCollider!), c.name + " knocks the hero"));
+        Assert.All(cut, c => Assert.True(Physics.GetIgnoreCollision(c, late), c.name + " stops what the group lets through later"));
+    }
 }

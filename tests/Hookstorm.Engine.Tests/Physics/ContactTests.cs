@@ -162,6 +162,41 @@ public sealed class ContactTests
         Assert.Equal([kept], hero.IgnoredPartners!);
     }
 
+    /// <summary>
+    /// A ball at swing speed against a bouncy wall: in some steps the solve meets the wall and throws the ball back
+    /// clear of it before the step ends. That touch still happened and is told once, with where it touched and what
+    /// the ball arrived with, and ends once.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(0.6f)]
+    [InlineData(0.9f)]
+    [InlineData(1.2f)]
+    [InlineData(1.5f)]
+    [InlineData(1.8f)]
+    [InlineData(2.1f)]
+    public void A_bounce_that_separates_within_one_step_is_told_with_one_enter_and_one_exit(float phase)
+    {
+        using var rt = NewRuntime();
+        var wall = StaticBox(new Vector3(0, 0, 20), new Vector3(10, 10, 10), name: "Wall");
+        wall.sharedMaterial = new PhysicMaterial { bounciness = 0.35f, bounceCombine = PhysicMaterialCombine.Maximum };
+        var wallRec = wall.gameObject.AddComponent<Recorder>();
+        var ball = Sphere(new Vector3(0, 0, -phase), name: "Ball");
+        ball.useGravity = false;
+        ball.velocity = new Vector3(0, 0, 115f);
+        var rec = ball.gameObject.AddComponent<Recorder>();
+        Steps(rt, 30);
+
+        Assert.True(ball.velocity.Z < -20f, $"the ball did not bounce: {ball.velocity}");
+        Assert.True(ball.transform.position.Z < 10f, $"the ball went into the wall: {ball.transform.position}");
+        Assert.Equal(["CollisionEnter:Wall", "CollisionExit:Wall"], rec.Events.Where(e => !e.Contains("Stay", StringComparison.Ordinal)));
+        Assert.Equal(["CollisionEnter:Ball", "CollisionExit:Ball"], wallRec.Events.Where(e => !e.Contains("Stay", StringComparison.Ordinal)));
+        Assert.InRange(rec.EnterRelativeVelocity.Z, -116f, -114f);
+        Assert.True(rec.FirstContact.normal.Z < -0.99f, $"normal {rec.FirstContact.normal}");
+        Assert.InRange(rec.FirstContact.point.Z, 14f, 16f);
+    }
+
     [Theory]
     [InlineData(PhysicMaterialCombine.Maximum, true)]
     [InlineData(PhysicMaterialCombine.Minimum, false)]

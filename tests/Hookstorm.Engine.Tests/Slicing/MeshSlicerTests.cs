@@ -224,6 +224,31 @@ public sealed class MeshSlicerTests
     }
 
     [Fact]
+    public void Pieces_pass_through_what_the_original_passed_through()
+    {
+        using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });
+        var mesh = MeshBuilder.Sphere(1f, Color.white, 16, 12);
+        var target = SliceableObject(mesh);
+        var original = target.AddComponent<MeshCollider>();
+        original.sharedMesh = mesh;
+        var passer = new GameObject("Passer").AddComponent<SphereCollider>();
+        var other = new GameObject("Other").AddComponent<SphereCollider>();
+        Hookstorm.Engine.Physics.Physics.IgnoreCollision(original, passer);
+
+        var pieces = Cut(target, new Plane(Vector3.UnitY, new Vector3(0f, 0.3f, 0f)), new SliceOptions { solid = true });
+        Object.Destroy(target);
+        rt.Loop.Run(1);
+
+        Assert.NotNull(pieces);
+        foreach (var piece in pieces!)
+        {
+            var collider = piece!.GetComponent<MeshCollider>()!;
+            Assert.True(Hookstorm.Engine.Physics.Physics.GetIgnoreCollision(collider, passer));
+            Assert.False(Hookstorm.Engine.Physics.Physics.GetIgnoreCollision(collider, other));
+        }
+    }
+
+    [Fact]
     public void A_piece_can_be_cut_again_through_its_cap()
     {
         using var rt = new Runtime(new RuntimeOptions { LogToConsole = false });

@@ -153,6 +153,43 @@ public sealed class EnemyControllerTests
         Assert.False(t.Group.used);
     }
 
+    /// <summary>
+    /// At swing speed the hero crosses 2.3 m per physics step, and may reach a titan's kill spot and the body just
+    /// behind it in the same step, the body's touch told first. The kill wins: its section starts, the titan counts
+    /// once, and the hero is not knocked back.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    [InlineData(0.8f)]
+    [InlineData(1.2f)]
+    [InlineData(1.6f)]
+    [InlineData(2f)]
+    public void A_hero_reaching_the_kill_spot_and_the_body_in_one_step_kills_and_is_not_knocked(float phase)
+    {
+        using var rt = NewRuntime();
+        var killed = KillCounter();
+        var f = new HeroFixture(start: new Vector3(0f, 0.02f, -phase));
+        f.Body.velocity = new Vector3(0f, 0f, 115f);
+        // The spot is sunk in the body as deep as the body is: whatever reaches one reaches the other in the same step.
+        var t = new TitanFixture(1, new Vector3(0f, -0.5f, 20f), new Vector3(0f, 0.9f, 20f));
+        t.Kill.size = new Vector3(1f, 1f, 2f);
+
+        int frames = 0;
+        while (!t.Group.used && !f.Hero.isKnocked && frames++ < 60)
+        {
+            rt.Loop.Tick(Dt);
+        }
+        rt.Loop.Tick(Dt);
+
+        Assert.True(t.Group.used, "the kill section never started");
+        Assert.False(f.Hero.isKnocked);
+        Assert.True(f.Hero.isKilling);
+        Assert.Equal(1, killed.Value);
+        Assert.Single(t.Copies);
+        Assert.True(Physics.GetIgnoreCollision(t.Bodies[0], f.Hero.capsuleCollider!));
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
